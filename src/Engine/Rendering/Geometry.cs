@@ -1,0 +1,116 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Engine;
+
+/// <summary>One corner of a drawn triangle: window pixels (origin top left), colour and texture coordinates.</summary>
+[StructLayout(LayoutKind.Sequential)]
+public struct Vertex
+{
+    public float x, y;
+    public float r, g, b, a;
+    public float u, v;
+
+    public Vertex(float x, float y, Color c, float u, float v)
+    {
+        this.x = x;
+        this.y = y;
+        r = c.r;
+        g = c.g;
+        b = c.b;
+        a = c.a;
+        this.u = u;
+        this.v = v;
+    }
+}
+
+/// <summary>
+/// Collects triangles for one camera pass. Renderers add geometry in world units; the builder maps it to window pixels
+/// and starts a new batch whenever the texture changes, so the backend draws each run of one texture in one call.
+/// </summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vertex> _vertices = new(4096);
+    private readonly List<int> _indices = new(8192);
+    private readonly List<Batch> _batches = new();
+    private Texture2D? _texture;
+    private bool _clipping;
+    private Rect _clipRect;
+
+    public readonly record struct Batch(Texture2D? Texture, int FirstIndex, int IndexCount, Rect? Clip);
+
+    /// <summary>World-to-window mapping for the current pass.</summary>
+    public Matrix3x2 WorldToWindow { get; set; } = Matrix3x2.Identity;
+
+    public IReadOnlyList<Batch> Batches => _batches;
+    public ReadOnlySpan<Vertex> Vertices => CollectionsMarshal.AsSpan(_vertices);
+    public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(_indices);
+
+    public void Clear()
+    {
+        _vertices.Clear();
+        _indices.Clear();
+        _batches.Clear();
+        _texture = null;
+        _clipping = false;
+    }
+
+    /// <summary>Restricts following triangles to a window-pixel rectangle (null for none).</summary>
+    public void SetClip(Rect? windowRect)
+    {
+        bool on = windowRect.HasValue;
+        if (on == _clipping && (!on || windowRect!.Value == _clipRect)) return;
+        _clipping = on;
+        _clipRect = windowRect ?? default;
+        StartBatch(_texture);
+    }
+
+    private void StartBatch(Texture2D? texture)
+    {
+        _texture = texture;
+        _batches.Add(new Batch(texture, _indices.Count, 0, _clipping ? _clipRect : null));
+    }
+
+    private void Use(Texture2D? texture)
+    {
+        if (_batches.Count == 0 || !ReferenceEquals(texture, _texture)) StartBatch(texture);
+    }
+
+    /// <summary>Adds a quad given its four world corners (bottom left, bottom right, top right, top left) and UVs.</summary>
+    public void AddQuad(Texture2D? texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl,
+        Vector2 uvMin, Vector2 uvMax, Color color)
+    {
+        Use(texture);
+        int b = _vertices.Count;
+        var m = WorldToWindow;
+        _vertices.Add(V(Vector2.Transform(bl, m), color, uvMin.X, uvMin.Y));
+        _vertices.Add(V(Vector2.Transform(br, m), color, uvMax.X, uvMin.Y));
+        _vertices.Add(V(Vector2.Transform(tr, m), color, uvMax.X, uvMax.Y));
+        _vertices.Add(V(Vector2.Transform(tl, m), color, uvMin.X, uvMax.Y));
+        _indices.Add(b); _indices.Add(b + 1); _indices.Add(b + 2);
+        _indices.Add(b); _indices.Add(b + 2); _indices.Add(b + 3);
+        Grow();
+    }
+
+    /// <summary>Adds a triangle in world units with its own UVs and colours.</summary>
+    public void AddTriangle(Texture2D? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uva, Vector2 uvb, Vector2 uvc,
+        Color ca, Color cb, Color cc)
+    {
+        Use(texture);
+        int i = _vertices.Count;
+        var m = WorldToWindow;
+        _vertices.Add(V(Vector2.Transform(a, m), ca, uva.X, uva.Y));
+        _vertices.Add(V(Vector2.Transform(b, m), cb, uvb.X, uvb.Y));
+        _vertices.Add(V(Vector2.Transform(c, m), cc, uvc.X, uvc.Y));
+        _indices.Add(i); _indices.Add(i + 1); _indices.Add(i + 2);
+        Grow();
+    }
+
+    private void Grow()
+    {
+        var last = _batches[^1];
+        _batches[^1] = last with { IndexCount = _indices.Count - last.FirstIndex };
+    }
+
+    private static Vertex V(Vector2 p, Color c, float u, float v) => new(p.X, p.Y, c, u, v);
+}

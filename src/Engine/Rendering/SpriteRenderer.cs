@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Draws a sprite at its transform with a tint, optional mirroring and the effects of its material's shader:
+/// lit shaders multiply by the scene light; fill shaders cut the sprite at the "_Fill" level (a share of the rows from
+/// "_StartY" to "_TotalY", in texture pixels); water shaders tint the part below the "_WaterHeight" world line.
+/// </summary>
+public class SpriteRenderer : Renderer
+{
+    public Sprite? sprite { get; set; }
+    public Color color { get; set; } = Color.White;
+    public bool flipX { get; set; }
+    public bool flipY { get; set; }
+
+    /// <summary>The tint of the part under the water line for water shaders.</summary>
+    public static readonly Color WaterTint = new(0.55f, 0.75f, 1f, 1f);
+
+    public override Rect bounds
+    {
+        get
+        {
+            if (sprite is null) { var p = transform.position; return new Rect(p.X, p.Y, 0, 0); }
+            var b = sprite.bounds;
+            var m = transform.localToWorld;
+            Span<Vector2> c = stackalloc Vector2[4];
+            c[0] = Vector2.Transform(new Vector2(b.xMin, b.yMin), m);
+            c[1] = Vector2.Transform(new Vector2(b.xMax, b.yMin), m);
+            c[2] = Vector2.Transform(new Vector2(b.xMax, b.yMax), m);
+            c[3] = Vector2.Transform(new Vector2(b.xMin, b.yMax), m);
+            float x0 = c[0].X, x1 = c[0].X, y0 = c[0].Y, y1 = c[0].Y;
+            for (int i = 1; i < 4; i++)
+            {
+                x0 = MathF.Min(x0, c[i].X); x1 = MathF.Max(x1, c[i].X);
+                y0 = MathF.Min(y0, c[i].Y); y1 = MathF.Max(y1, c[i].Y);
+            }
+            return new Rect(x0, y0, x1 - x0, y1 - y0);
+        }
+    }
+
+    public override void Build(MeshBuilder mesh, RenderGlobals globals)
+    {
+        var s = sprite;
+        if (s is null) return;
+        var mat = sharedMaterial;
+        var shader = mat.shader;
+        Color tint = color;
+        if (shader.Lit) { var l = globals.SceneLight; tint = new Color(tint.r * l.r, tint.g * l.g, tint.b * l.b, tint.a); }
+        if (shader.Grey) { float g = tint.r * 0.3f + tint.g * 0.59f + tint.b * 0.11f; tint = new Color(g, g, g, tint.a); }
+        if (tint.a <= 0) return;
+
+        var b = s.bounds;
+        float tw = s.texture.width, th = s.texture.height;
+        float u0 = s.rect.xMin / tw, u1 = s.rect.xMax / tw;
+        float v0 = s.rect.yMin / th, v1 = s.rect.yMax / th;
+        float yTop = b.yMax;
+        if (shader.Fill)
+        {
+            float start = mat.GetFloat("_StartY"), total = mat.GetFloat("_TotalY"), fill = Mathf.Clamp01(mat.GetFloat("_Fill"));
+            // The level is a texture row: rows from the sprite's bottom up to it are shown.
+            float levelPx = total > 0 ? start + fill * total : s.rect.yMin + fill * s.rect.height;
+            float share = s.rect.height <= 0 ? 0 : Mathf.Clamp01((levelPx - s.rect.yMin) / s.rect.height);
+            if (share <= 0) return;
+            yTop = b.yMin + b.height * share;
+            v1 = v0 + (v1 - v0) * share;
+        }
+
+        float fx = flipX ? -1 : 1, fy = flipY ? -1 : 1;
+        var m = transform.localToWorld;
+        Vector2 P(float x, float y) => Vector2.Transform(new Vector2(x * fx, y * fy), m);
+
+        if (shader.Water && mat.HasFloat("_WaterHeight"))
+        {
+            // Split the quad at the world water line and tint the lower part.
+            float waterY = mat.GetFloat("_WaterHeight");
+            float worldBottom = P(0, b.yMin).Y, worldTop = P(0, yTop).Y;
+            float span = worldTop - worldBottom;
+            float t = span == 0 ? 0 : Mathf.Clamp01((waterY - worldBottom) / span);
+            if (t > 0)
+            {
+                float yCut = b.yMin + (yTop - b.yMin) * t, vCut = v0 + (v1 - v0) * t;
+                mesh.AddQuad(s.texture, P(b.xMin, b.yMin), P(b.xMax, b.yMin), P(b.xMax, yCut), P(b.xMin, yCut),
+                    new Vector2(u0, v0), new Vector2(u1, vCut), tint * WaterTint);
+                if (t < 1)
+                    mesh.AddQuad(s.texture, P(b.xMin, yCut), P(b.xMax, yCut), P(b.xMax, yTop), P(b.xMin, yTop),
+                        new Vector2(u0, vCut), new Vector2(u1, v1), tint);
+                return;
+            }
+        }
+        mesh.AddQuad(s.texture, P(b.xMin, b.yMin), P(b.xMax, b.yMin), P(b.xMax, yTop), P(b.xMin, yTop),
+            new Vector2(u0, v0), new Vector2(u1, v1), tint);
+    }
+}

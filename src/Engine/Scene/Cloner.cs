@@ -1,0 +1,125 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Deep copies of object trees. Every component's fields (down to, not including, the engine's base classes) are
+/// copied; references to objects and components inside the copied tree are pointed at their copies; lists and arrays
+/// are copied with the same remapping; materials are duplicated; any other reference is shared.
+/// The copy is assembled inactive and switched on at the end, so Awake runs once every field is in place.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var world = original.World;
+        var copy = new GameObject(world, original.name);
+        copy.SetActive(false);
+        var pairs = new List<(Component Src, Component Dst)>();
+        BuildTree(original, copy, map, pairs);
+        foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
+
+        if (parent is not null) copy.transform.SetParent(parent, worldPositionStays);
+        copy.SetActive(original.activeSelf);
+        return copy;
+    }
+
+    private static void BuildTree(GameObject src, GameObject dst, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        map[src] = dst;
+        map[src.transform] = dst.transform;
+        dst.layer = src.layer;
+        dst.tag = src.tag;
+        var st = src.transform;
+        dst.transform.localPosition = st.localPosition;
+        dst.transform.localRotationZ = st.localRotationZ;
+        dst.transform.localScale = st.localScale;
+        foreach (var c in src.Components)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            var n = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            map[c] = n;
+            dst.AttachComponent(n);
+            pairs.Add((c, n));
+        }
+        foreach (var childT in st.Children)
+        {
+            var child = childT.gameObject;
+            if (child.IsDestroyed) continue;
+            var cc = new GameObject(dst.World, child.name);
+            cc.SetActive(child.activeSelf);
+            cc.transform.SetParent(dst.transform, false);
+            BuildTree(child, cc, map, pairs);
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type t) => FieldCache.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = type; k is not null && k != typeof(Component) && k != typeof(EngineObject); k = k.BaseType)
+            list.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(f => !f.IsDefined(typeof(NonClonedAttribute))));
+        return list.ToArray();
+    });
+
+    private static void CopyFields(Component src, Component dst, Dictionary<object, object> map)
+    {
+        dst.enabled = src.enabled;
+        foreach (var f in FieldsOf(src.GetType()))
+        {
+            var v = f.GetValue(src);
+            if (f.IsInitOnly && v is not null && !f.FieldType.IsValueType)
+            {
+                // Readonly collections made in the constructor: fill the copy's own instance.
+                var existing = f.GetValue(dst);
+                if (existing is IList dl && v is IList sl && !dl.IsFixedSize) { dl.Clear(); foreach (var e in sl) dl.Add(Remap(e, map)); }
+                else if (existing is IDictionary dd && v is IDictionary sd) { dd.Clear(); foreach (DictionaryEntry e in sd) dd[e.Key] = Remap(e.Value, map); }
+                continue;
+            }
+            f.SetValue(dst, Remap(v, map));
+        }
+        if (dst is ICloneCallback cb) cb.AfterClone((Component)src);
+    }
+
+    private static object? Remap(object? v, Dictionary<object, object> map)
+    {
+        switch (v)
+        {
+            case null: return null;
+            case string: return v;
+            case EngineObject eo: return map.TryGetValue(eo, out var m) ? m : eo;
+            case Material mat: return new Material(mat);
+            case Array arr:
+                {
+                    var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
+                    for (int i = 0; i < arr.Length; i++) copy.SetValue(Remap(arr.GetValue(i), map), i);
+                    return copy;
+                }
+            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var copy = (IList)Activator.CreateInstance(v.GetType())!;
+                    foreach (var e in list) copy.Add(Remap(e, map));
+                    return copy;
+                }
+            default:
+                return v;
+        }
+    }
+}
+
+/// <summary>Fields with this mark are left at their defaults in a copy (caches, run-time state).</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NonClonedAttribute : Attribute
+{
+}
+
+/// <summary>A component that needs to fix up its copy after the fields were copied.</summary>
+public interface ICloneCallback
+{
+    void AfterClone(Component original);
+}

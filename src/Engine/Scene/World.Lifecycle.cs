@@ -1,0 +1,241 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+public sealed partial class World
+{
+    private sealed record CallbackMask(bool Update, bool Late, bool Fixed);
+
+    private static readonly ConcurrentDictionary<Type, CallbackMask> Masks = new();
+
+    private static CallbackMask MaskOf(Type t) => Masks.GetOrAdd(t, static type =>
+    {
+        bool Overrides(string name)
+        {
+            var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            return m is not null && m.DeclaringType != typeof(Component) && m.DeclaringType != typeof(Behaviour);
+        }
+        return new CallbackMask(Overrides("Update"), Overrides("LateUpdate"), Overrides("FixedUpdate"));
+    });
+
+    internal void OnComponentAdded(Component c)
+    {
+        Rendering.Register(c);
+        if (c.gameObject.activeInHierarchy) Awaken(c);
+        RefreshComponent(c);
+    }
+
+    private void Awaken(Component c)
+    {
+        if (c.awoken) return;
+        c.awoken = true;
+        Guard(c, static x => x.Awake(), "Awake");
+    }
+
+    /// <summary>Brings a component's callbacks in line with whether it is active and enabled.</summary>
+    internal void RefreshComponent(Component c)
+    {
+        if (c is Transform) return;
+        bool active = c.enabled && c.gameObject.activeInHierarchy && !c.IsDestroyed && !c.IsDestroyPending;
+        if (active == c.enabledCalled) return;
+        if (active)
+        {
+            Awaken(c);
+            if (c.IsDestroyed || !c.gameObject.activeInHierarchy || !c.enabled) return;
+            c.enabledCalled = true;
+            Guard(c, static x => x.OnEnable(), "OnEnable");
+            foreach (var s in _systems) s.ComponentActiveChanged(c, true);
+            if (!c.started) _startQueue.Add(c);
+            else AddToLists(c);
+        }
+        else
+        {
+            c.enabledCalled = false;
+            RemoveFromLists(c);
+            c.StopAllCoroutines();
+            Guard(c, static x => x.OnDisable(), "OnDisable");
+            foreach (var s in _systems) s.ComponentActiveChanged(c, false);
+        }
+    }
+
+    internal void RefreshActive(GameObject go)
+    {
+        bool parentActive = go.transform.parent is null || go.transform.parent.gameObject.activeInHierarchy;
+        Propagate(go, parentActive);
+    }
+
+    private void Propagate(GameObject go, bool parentActive)
+    {
+        bool now = parentActive && go.activeSelf;
+        bool changed = now != go._activeInHierarchy;
+        go._activeInHierarchy = now;
+        if (changed || now)
+        {
+            // Copy: callbacks may add or remove components.
+            foreach (var c in go.Components.ToArray()) RefreshComponent(c);
+        }
+        foreach (var child in go.transform.Children.ToArray()) Propagate(child.gameObject, now);
+    }
+
+    private void AddToLists(Component c)
+    {
+        var m = MaskOf(c.GetType());
+        if (m.Update && c.updateSlot < 0) { c.updateSlot = _update.Count; _update.Add(c); }
+        if (m.Late && c.lateSlot < 0) { c.lateSlot = _late.Count; _late.Add(c); }
+        if (m.Fixed && c.fixedSlot < 0) { c.fixedSlot = _fixed.Count; _fixed.Add(c); }
+    }
+
+    private void RemoveFromLists(Component c)
+    {
+        if (c.updateSlot >= 0) { _update[c.updateSlot] = null; c.updateSlot = -1; }
+        if (c.lateSlot >= 0) { _late[c.lateSlot] = null; c.lateSlot = -1; }
+        if (c.fixedSlot >= 0) { _fixed[c.fixedSlot] = null; c.fixedSlot = -1; }
+    }
+
+    private static void Compact(List<Component?> list, Func<Component, int> get, Action<Component, int> set)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var c = list[r];
+            if (c is null || get(c) != r) continue;
+            list[w] = c;
+            set(c, w);
+            w++;
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    private void RunStarts()
+    {
+        // Starts may add components whose own Start then runs in the same pass.
+        for (int guard = 0; _startQueue.Count > 0 && guard < 64; guard++)
+        {
+            var batch = _startQueue.ToArray();
+            _startQueue.Clear();
+            foreach (var c in batch)
+            {
+                if (c.started || !c.enabledCalled || c.IsDestroyed || c.IsDestroyPending) continue;
+                c.started = true;
+                Guard(c, static x => x.Start(), "Start");
+                if (c.enabledCalled && !c.IsDestroyed) AddToLists(c);
+            }
+        }
+    }
+
+    private void Guard(Component c, Action<Component> call, string what)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{c.GetType().Name}.{what} on \"{c.gameObject.name}\" failed: {ex}", c);
+        }
+    }
+
+    private void RunList(List<Component?> list, Action<Component> call, string what)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c is null || c.IsDestroyPending || c.gameObject.IsDestroyPending) continue;
+            Guard(c, call, what);
+        }
+    }
+
+    /// <summary>Tells every active component that the window gained or lost focus.</summary>
+    public void BroadcastFocus(bool focus)
+    {
+        HasFocus = focus;
+        foreach (var c in AllActiveComponents()) Guard(c, x => x.OnApplicationFocus(focus), "OnApplicationFocus");
+    }
+
+    private List<Component> AllActiveComponents()
+    {
+        var list = new List<Component>();
+        foreach (var root in _roots.ToArray()) root.CollectInChildren(list, false);
+        list.RemoveAll(c => c is Transform || !c.isActiveAndEnabled);
+        return list;
+    }
+
+    /// <summary>True once the player asked to close the window; the host ends the run after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// Runs one frame: input, starts, updates, routines, fixed steps, late updates, drawing (when a backend is given),
+    /// end-of-frame routines, then the destruction of everything destroyed during the frame.
+    /// </summary>
+    public void Tick(float realDelta, IRenderBackend? backend = null)
+    {
+        if (_inFrame) throw new InvalidOperationException("Tick called from inside a frame");
+        _inFrame = true;
+        _current = this;
+        try
+        {
+            Time.Advance(realDelta);
+            Input.BeginFrame();
+            if (Input.FocusChange is bool f && f != HasFocus) BroadcastFocus(f);
+
+            foreach (var s in _systems) s.BeforeUpdate();
+            RunStarts();
+            RunList(_update, static c => c.Update(), "Update");
+            Routines.ResumeFrame(Time.frameCount);
+            foreach (var s in _systems) s.AfterUpdate();
+
+            _fixedAccumulator += Time.deltaTime;
+            float step = Time.fixedDeltaTime;
+            for (int i = 0; _fixedAccumulator >= step && i < 8; i++)
+            {
+                _fixedAccumulator -= step;
+                RunList(_fixed, static c => c.FixedUpdate(), "FixedUpdate");
+                foreach (var s in _systems) s.FixedStep(step);
+            }
+            if (_fixedAccumulator > step) _fixedAccumulator = 0;
+
+            RunStarts();
+            RunList(_late, static c => c.LateUpdate(), "LateUpdate");
+            foreach (var s in _systems) s.AfterLateUpdate();
+
+            if (backend is not null) Rendering.Render(backend);
+
+            Routines.ResumeEndOfFrame();
+
+            if (Input.QuitAsked && !QuitRequested)
+            {
+                // Closing the window is handled like losing focus, so the game gets to save first.
+                QuitRequested = true;
+                if (HasFocus) BroadcastFocus(false);
+                foreach (var c in AllActiveComponents()) Guard(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+            }
+
+            RunDelayedDestroys();
+            FlushDestroys();
+            Compact(_update, static c => c.updateSlot, static (c, i) => c.updateSlot = i);
+            Compact(_late, static c => c.lateSlot, static (c, i) => c.lateSlot = i);
+            Compact(_fixed, static c => c.fixedSlot, static (c, i) => c.fixedSlot = i);
+        }
+        finally
+        {
+            Time.EndFrame();
+            _inFrame = false;
+        }
+    }
+
+    /// <summary>Runs frames of a fixed delta, for tests and tools.</summary>
+    public void RunFrames(int count, float delta = 1f / 60f, IRenderBackend? backend = null)
+    {
+        for (int i = 0; i < count; i++) Tick(delta, backend);
+    }
+
+    /// <summary>Destroys every object, for shutdown and between tests.</summary>
+    public void DestroyAll()
+    {
+        foreach (var r in _roots.ToArray()) DestroyNow(r);
+        _destroyQueue.Clear();
+        _delayedDestroy.Clear();
+    }
+}
