@@ -16,7 +16,7 @@ public sealed class RoutineRunner
 
     internal Routine Start(Component host, IEnumerator body)
     {
-        var r = new Routine(host, body, _order++) { startedFrame = World.Time.frameCount };
+        var r = new Routine(host, body, _order++) { startedFrame = World.InFrame ? World.Time.frameCount : -1 };
         if (!host.isActiveAndEnabled)
         {
             r.Stop();

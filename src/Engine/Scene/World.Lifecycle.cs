@@ -162,6 +162,9 @@ public sealed partial class World
         return list;
     }
 
+    /// <summary>True while <see cref="Tick"/> runs.</summary>
+    public bool InFrame => _inFrame;
+
     /// <summary>True once the player asked to close the window; the host ends the run after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
