@@ -40,7 +40,8 @@ public sealed class ClientStartupTests : IDisposable
         _w.Tick();
         Assert.Equal("TovoH.mp4 culture=en-US/en-US awake=True fps=60 services=0 text=none", seenAtVideo);
         Assert.Same(AssetBundleManager.Instance, client.abManager);
-        Assert.Equal(new[] { typeof(AssetBundleManager), typeof(ConfigManager) }, Singletons.CreationOrder);
+        Assert.Same(SaveManager.Instance, client.saveManager);
+        Assert.Equal(new[] { typeof(AssetBundleManager), typeof(SaveManager), typeof(ConfigManager) }, Singletons.CreationOrder);
         Assert.Equal("Bitte bestätigen sie ihr Geburtsjahr zum Fortfahren", TextConst.TEXT_3);
         Assert.Null(client.sceneClr);
 

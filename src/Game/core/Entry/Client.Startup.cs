@@ -52,6 +52,7 @@ public sealed partial class Client
     private void CreateServices()
     {
         abManager = AssetBundleManager.Instance;
+        saveManager = SaveManager.Instance;
     }
 
     private void OnABManagerInit(BaseEvent evt)

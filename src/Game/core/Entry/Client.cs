@@ -20,6 +20,7 @@ public sealed partial class Client : Behaviour
 
     // Services created at start-up.
     public AssetBundleManager? abManager;
+    public SaveManager? saveManager;
 
     /// <summary>Loaders waiting to start, in order; a slot is empty between being started and being removed.</summary>
     public readonly List<IResourceLoader?> loaders = new();

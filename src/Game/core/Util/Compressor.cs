@@ -1,0 +1,44 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Game.Core;
+
+/// <summary>
+/// Gzip helpers for the save archive and for pixel data kept inside item records. Malformed gzip or Base64 input
+/// raises an error to the caller.
+/// </summary>
+public static class Compressor
+{
+    /// <summary>Gzip of the text's UTF-8 bytes.</summary>
+    public static byte[] Compress(string text) => Compress(Encoding.UTF8.GetBytes(text));
+
+    /// <summary>One gzip member of the bytes at the codec's default level.</summary>
+    public static byte[] Compress(byte[] data)
+    {
+        using var output = new MemoryStream();
+        using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
+            gzip.Write(data, 0, data.Length);
+        return output.ToArray();
+    }
+
+    /// <summary>Base64 (with padding) of the gzip of the bytes.</summary>
+    public static string CompressToString(byte[] data) => Convert.ToBase64String(Compress(data));
+
+    /// <summary>The UTF-8 text inside gzip data.</summary>
+    public static string UnCompress(byte[] data) => Encoding.UTF8.GetString(Uncompress(data));
+
+    /// <summary>The bytes inside gzip data.</summary>
+    public static byte[] Uncompress(byte[] data)
+    {
+        using var input = new MemoryStream(data, writable: false);
+        using var gzip = new GZipStream(input, CompressionMode.Decompress);
+        using var output = new MemoryStream();
+        var block = new byte[1024];
+        int read;
+        while ((read = gzip.Read(block, 0, block.Length)) > 0) output.Write(block, 0, read);
+        return output.ToArray();
+    }
+
+    /// <summary>The bytes inside Base64 text of gzip data.</summary>
+    public static byte[] UncompressToBytes(string text) => Uncompress(Convert.FromBase64String(text));
+}
