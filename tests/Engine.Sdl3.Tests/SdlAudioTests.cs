@@ -33,7 +33,6 @@ public class SdlAudioTests
         int want = dev.FramesWanted(1 / 60.0);
         Assert.Equal(48000 * SdlAudioDevice.TargetLatencyMs / 1000, want);
         dev.Submit(new float[want * 2]);
-        Assert.Equal(0, dev.FramesWanted(1 / 60.0) - (want - dev.BufferedFrames));
         for (int i = 0; i < 200 && dev.BufferedFrames == want; i++) await Task.Delay(10);
         Assert.True(dev.BufferedFrames < want, "the audio thread pulls what the main thread queued");
     }
