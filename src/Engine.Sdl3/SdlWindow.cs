@@ -90,6 +90,9 @@ public sealed unsafe partial class SdlWindow : IWindow
 
     public bool IsOpen => _window != null;
 
+    /// <summary>SDL's id of this window, which its events carry.</summary>
+    internal SDL_WindowID Id => _id;
+
     public void Delay(double seconds)
     {
         if (seconds <= 0) return;
