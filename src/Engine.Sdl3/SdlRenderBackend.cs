@@ -16,8 +16,9 @@ public sealed unsafe partial class SdlRenderBackend : IRenderBackend, IDisposabl
     private int _lastW, _lastH;
     private bool _clipOn;
     private SDL_Rect _clip;
-    private bool _drawFailedLogged;
+    private bool _drawFailedLogged, _badIndexLogged;
     private long _frames;
+    private int[] _rebased = new int[1024];
 
     internal SdlRenderBackend(SDL_Renderer* renderer, Logger log, bool captureFrames)
     {
@@ -26,6 +27,8 @@ public sealed unsafe partial class SdlRenderBackend : IRenderBackend, IDisposabl
         CaptureFrames = captureFrames;
         Name = SDL_GetRendererName(renderer) ?? "unknown";
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        // Sprites are cut from atlases: coordinates must never wrap around into a neighbour.
+        SDL_SetRenderTextureAddressMode(renderer, SDL_TextureAddressMode.SDL_TEXTURE_ADDRESS_CLAMP, SDL_TextureAddressMode.SDL_TEXTURE_ADDRESS_CLAMP);
         RefreshSize();
     }
 
@@ -71,6 +74,29 @@ public sealed unsafe partial class SdlRenderBackend : IRenderBackend, IDisposabl
             if (tex == null) return;
         }
         if (clip is Rect c && (c.width <= 0 || c.height <= 0)) return;
+
+        // A batch uses a run of the frame's shared vertex list; hand SDL only that run, so its per-call work stays
+        // proportional to the batch and not to the whole frame.
+        int lo = int.MaxValue, hi = -1;
+        foreach (int i in indices)
+        {
+            if (i < lo) lo = i;
+            if (i > hi) hi = i;
+        }
+        if (lo < 0 || hi >= vertices.Length)
+        {
+            if (!_badIndexLogged) _log.Error($"a batch points outside its {vertices.Length} vertices; skipped");
+            _badIndexLogged = true;
+            return;
+        }
+        if (lo > 0)
+        {
+            if (_rebased.Length < indices.Length) _rebased = new int[Math.Max(indices.Length, _rebased.Length * 2)];
+            for (int k = 0; k < indices.Length; k++) _rebased[k] = indices[k] - lo;
+            indices = _rebased.AsSpan(0, indices.Length);
+        }
+        vertices = vertices.Slice(lo, hi - lo + 1);
+
         SetClip(clip);
         bool ok;
         fixed (Vertex* v = vertices)

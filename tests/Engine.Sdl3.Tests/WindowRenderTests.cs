@@ -102,7 +102,8 @@ public sealed class WindowRenderTests
     [InlineData("software")]
     public void ClipRectangleLimitsABatch(string? driver)
     {
-        using var window = TestWindow.OpenOrSkip(driver);
+        var log = new MemoryLogSink();
+        using var window = TestWindow.OpenOrSkip(driver, log);
         var r = window.Renderer;
         float w = r.Width, h = r.Height;
         var white = Color.White;
@@ -122,12 +123,15 @@ public sealed class WindowRenderTests
         TestWindow.AssertNear(TestWindow.Pixel(px, pw, 150, 200), (0, 0, 0), 0, "below the clip");
         TestWindow.AssertNear(TestWindow.Pixel(px, pw, 150, 20), (0, 0, 0), 0, "above the clip");
 
-        // The clip belongs to its batch only.
+        // The clip belongs to its batch only; a batch pointing past its vertices is left out with one log line.
         r.BeginFrame(Color.Black);
         r.Draw(null, quad, indices, null);
+        r.Draw(null, quad, new[] { 0, 1, 4 }, null);
+        r.Draw(null, quad, new[] { 0, 1, 4 }, null);
         r.EndFrame();
         px = r.ReadPixels(out pw, out _)!;
         TestWindow.AssertNear(TestWindow.Pixel(px, pw, 50, 200), (255, 255, 255), 0, "unclipped batch");
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
     }
 
     private static SpriteRenderer AddSprite(World world, Texture2D tex, Vector3 at, Color color, float pixelsPerUnit)
