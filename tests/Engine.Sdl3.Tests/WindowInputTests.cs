@@ -91,6 +91,18 @@ public sealed unsafe class WindowInputTests
         Assert.Equal((800, 600), (window.Renderer.Width, window.Renderer.Height));
     }
 
+    [SkippableFact]
+    public void KeepingTheScreenOnHoldsOffTheScreenSaver()
+    {
+        using var window = TestWindow.OpenOrSkip();
+        var platform = new DesktopPlatform(new DesktopOptions(), new MemoryLogSink());
+        platform.KeepScreenOn = true;
+        platform.AttachWindow(window);
+        Assert.False(SDL_ScreenSaverEnabled());
+        platform.KeepScreenOn = false;
+        Assert.True(SDL_ScreenSaverEnabled());
+    }
+
     private sealed class FocusProbe : Component
     {
         public List<bool> Changes { get; } = new();
