@@ -24,6 +24,7 @@ public sealed class VideoPlayer : IVideoPlayer
     private long _framesTaken;
     private bool _started;
 
+    /// <summary>A player for <paramref name="world"/>; add it with <c>world.AddSystem</c> so it runs each frame.</summary>
     public VideoPlayer(World world, IVideoDecoderFactory decoders)
     {
         _world = world;
