@@ -51,7 +51,7 @@ public static class Program
             });
             world.AddSystem(new VideoPlayer(world, new FfmpegVideoDecoderFactory()));
 
-            GameEntry.Install(world);
+            using var devices = GameEntry.Install(world);
             HostLoop.Run(world, window, options.Frames ?? long.MaxValue);
 
             if (options.ScreenshotPath is { } shot) Screenshot.Save(window.Renderer, shot, log);
