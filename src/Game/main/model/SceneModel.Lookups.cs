@@ -1,6 +1,6 @@
 namespace Game.Main;
 
-// Lookups over the tables: linear in table order, the first match wins, null when nothing matches.
+// Lookups over the tables: in table order, the first match wins, null when nothing matches.
 public sealed partial class SceneModel
 {
     private const int SCRIPT_CLOTHING = 14;
@@ -11,9 +11,21 @@ public sealed partial class SceneModel
 
     public ItemData? GetItemData(string? id)
     {
-        foreach (var d in itemConfig)
-            if (d.id == id) return d;
-        return null;
+        if (id == null) return null;
+        if (!ReferenceEquals(_itemIndexOf, itemConfig)) BuildItemIndex();
+        return _itemIndex.TryGetValue(id, out var d) ? d : null;
+    }
+
+    // Archive loading looks up a row per record; an index over the table (first row per id) keeps that cheap.
+    private Dictionary<string, ItemData> _itemIndex = new();
+    private ItemData[]? _itemIndexOf;
+
+    private void BuildItemIndex()
+    {
+        var index = new Dictionary<string, ItemData>(itemConfig.Length);
+        foreach (var d in itemConfig) index.TryAdd(d.id, d);
+        _itemIndex = index;
+        _itemIndexOf = itemConfig;
     }
 
     public ItemData? GetItemDataByTyreId(int state)
