@@ -234,6 +234,8 @@ public sealed partial class SceneModel
             if (entry.TryGetProperty("data", out var data) && data.ValueKind != JsonValueKind.Null)
                 ParseItemArchiveData(data, list);
             // A hand-edited archive may name a map twice; the later entry is the one kept.
+            if (mapsData.ContainsKey(id))
+                ArchiveFault("map " + id + " appears more than once in \"" + KEY_MAPS_DATA + "\"; the last one is kept", null);
             mapsData[id] = list;
         }
     }
