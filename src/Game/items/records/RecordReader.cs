@@ -11,11 +11,21 @@ namespace Game.Items;
 /// </summary>
 internal sealed class RecordReader
 {
-    private readonly JsonElement _obj;
+    // Records are read key by key dozens of times each, so their properties are laid out once by key: decimal
+    // keys below SLOTS by number, any other key by name. A key given twice keeps its last value.
+    private const int SLOTS = 80;
+    private readonly JsonElement[] _slots = new JsonElement[SLOTS];
+    private Dictionary<string, JsonElement>? _named;
 
     public RecordReader(JsonElement obj)
     {
-        _obj = obj;
+        foreach (var p in obj.EnumerateObject())
+        {
+            string name = p.Name;
+            int slot = Slot(name);
+            if (slot >= 0) _slots[slot] = p.Value;
+            else (_named ??= new Dictionary<string, JsonElement>())[name] = p.Value;
+        }
     }
 
     public List<string>? Faults { get; private set; }
@@ -80,8 +90,27 @@ internal sealed class RecordReader
     public Color32 Color(string keyR, string keyG, string keyB) =>
         new((byte)Int(keyR), (byte)Int(keyG), (byte)Int(keyB), 255);
 
-    private bool TryGet(string key, out JsonElement v) =>
-        _obj.TryGetProperty(key, out v) && v.ValueKind != JsonValueKind.Null;
+    public bool Has(string key) => TryGet(key, out _);
+
+    private bool TryGet(string key, out JsonElement v)
+    {
+        int slot = Slot(key);
+        if (slot >= 0) v = _slots[slot];
+        else if (_named == null || !_named.TryGetValue(key, out v)) v = default;
+        return v.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.Null);
+    }
+
+    private static int Slot(string key)
+    {
+        if (key.Length is 0 or > 2 || (key.Length == 2 && key[0] == '0')) return -1;
+        int n = 0;
+        foreach (char c in key)
+        {
+            if (c is < '0' or > '9') return -1;
+            n = n * 10 + (c - '0');
+        }
+        return n < SLOTS ? n : -1;
+    }
 
     private static bool TryNumber(JsonElement v, out double d)
     {

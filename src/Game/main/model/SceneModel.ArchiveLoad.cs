@@ -225,7 +225,7 @@ public sealed partial class SceneModel
             }
             var r = new RecordReader(entry);
             int id = r.Int("key");
-            if (r.Faults != null || !entry.TryGetProperty("key", out _))
+            if (r.Faults != null || !r.Has("key"))
             {
                 ArchiveFault("a map entry has no map id in \"key\"", Clip(entry.GetRawText()));
                 continue;
@@ -252,7 +252,7 @@ public sealed partial class SceneModel
             var r = new RecordReader(basic);
             uint max = r.Index(MAX_ITEM_INDEX);
             if (r.Faults != null) ArchiveFault(string.Join("; ", r.Faults), Clip(basic.GetRawText()));
-            else if (basic.TryGetProperty(MAX_ITEM_INDEX, out _)) maxItemIndex = max;
+            else if (r.Has(MAX_ITEM_INDEX)) maxItemIndex = max;
         }
         if (!basic.TryGetProperty(MAP_BASIC_DATA, out var entries) || entries.ValueKind == JsonValueKind.Null) return;
         if (entries.ValueKind != JsonValueKind.Array)
