@@ -183,6 +183,35 @@ public class ArchiveCorruptionTests
         Assert.Equal(2, _w.Log.Lines.Count(l => l.Message.StartsWith("存档数据异常：", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_store_that_throws_is_a_failed_read_or_write_never_an_exception()
+    {
+        var store = new ThrowingStore();
+        var m = NewModel();
+        m.archiveStore = store;
+        int failed = 0;
+        m.saveDataFailed = () => failed++;
+        m.storageboxData.Add(Rec(Character, 7, 0));
+        m.LoadArchiveData(true);
+        Assert.Empty(m.storageboxData);
+        Assert.False(m.SaveArchiveData(1, [Live(Table, 1001, 1)], 0, 1001));
+        Assert.Equal(1, failed);
+        m.ResetArchiveData();
+        var lines = _w.Log.Lines.Select(l => l.Message).ToList();
+        Assert.Contains("存档数据异常：file locked", lines);
+        Assert.Contains("保存数据时发生异常：disk full", lines);
+        Assert.Contains("存档数据异常：read only", lines);
+    }
+
+    private sealed class ThrowingStore : IArchiveStore
+    {
+        public byte[]? LoadArchive() => throw new IOException("file locked");
+        public bool SaveArchive(string text) => throw new IOException("disk full");
+        public void ClearArchive() => throw new UnauthorizedAccessException("read only");
+        public string UnCompress(byte[] data) => "";
+        public void KeepUnreadableArchive() { }
+    }
+
     private sealed class ThrowingKeepStore : IArchiveStore
     {
         public byte[]? File;

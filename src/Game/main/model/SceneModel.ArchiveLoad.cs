@@ -22,13 +22,24 @@ public sealed partial class SceneModel
     public void LoadArchiveData(bool needResetMaxItemIndex)
     {
         mapsData.Clear();
-        byte[]? bytes = archiveStore?.LoadArchive();
+        _archiveFaults = 0;
+        byte[]? bytes;
+        try
+        {
+            bytes = archiveStore?.LoadArchive();
+        }
+        catch (Exception e)
+        {
+            ArchiveFault(e.Message, null);
+            ClearLoadedLists();
+            KeepUnreadable();
+            return;
+        }
         if (bytes == null)
         {
             ClearLoadedLists();
             return;
         }
-        _archiveFaults = 0;
         string text;
         try
         {
@@ -97,7 +108,14 @@ public sealed partial class SceneModel
         foreach (var c in archiveContainerData) c.archiveData.Clear();
         mapBasicData.Clear();
         maxItemIndex = MIN_INDEX;
-        archiveStore?.ClearArchive();
+        try
+        {
+            archiveStore?.ClearArchive();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("存档数据异常：" + e.Message);
+        }
     }
 
     /// <summary>

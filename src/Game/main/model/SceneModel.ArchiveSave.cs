@@ -75,14 +75,28 @@ public sealed partial class SceneModel
         var doc = BuildDocument(mapId, mapArr, sbArr, maxItemIndex);
         string text = doc.ToJsonString(WriteOptions);
 
-        bool written = archiveStore != null && archiveStore.SaveArchive(text);
+        bool written = Write(text);
         RebuildStoredLists(mapId, text);
-        if (!written)
-        {
-            if (archiveStore == null) Debug.LogError("保存数据时发生异常：no archive store");
-            saveDataFailed?.Invoke();
-        }
+        if (!written) saveDataFailed?.Invoke();
         return written;
+    }
+
+    private bool Write(string text)
+    {
+        if (archiveStore == null)
+        {
+            Debug.LogError("保存数据时发生异常：no archive store");
+            return false;
+        }
+        try
+        {
+            return archiveStore.SaveArchive(text);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("保存数据时发生异常：" + e.Message);
+            return false;
+        }
     }
 
     /// <summary>{"key": key, "data": array}.</summary>
