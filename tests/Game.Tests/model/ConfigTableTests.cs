@@ -4,6 +4,7 @@ using static Game.Tests.Model.TableFixture;
 
 namespace Game.Tests.Model;
 
+[Collection(Game.Tests.Support.GameStaticsCollection.Name)]
 public class ConfigTableTests
 {
     private readonly ModelTestWorld _w = new();
@@ -166,13 +167,22 @@ public class ConfigTableTests
     [Fact]
     public void A_missing_bundle_or_one_without_tables_stops_with_a_log_line()
     {
-        var cm = new ConfigManager();
-        var events = new List<(bool, int, int)>();
-        cm.parseProgress = (d, n, t) => events.Add((d, n, t));
-        Assert.False(cm.OnConfigBundleLoaded(null));
-        Assert.False(cm.OnConfigBundleLoaded([]));
-        Assert.Equal(2, _w.Log.Lines.Count(l => l.Message.StartsWith("加载配置文件失败", StringComparison.Ordinal)));
-        Assert.Empty(events);
+        // The game log is silent unless switched on, as it is in a shipped game.
+        Game.Core.ClientConfig.showLog = true;
+        try
+        {
+            var cm = new ConfigManager();
+            var events = new List<(bool, int, int)>();
+            cm.parseProgress = (d, n, t) => events.Add((d, n, t));
+            Assert.False(cm.OnConfigBundleLoaded(null));
+            Assert.False(cm.OnConfigBundleLoaded([]));
+            Assert.Equal(2, _w.Log.Lines.Count(l => l.Message.StartsWith("加载配置文件失败", StringComparison.Ordinal)));
+            Assert.Empty(events);
+        }
+        finally
+        {
+            Game.Core.ClientConfig.showLog = false;
+        }
     }
 
     [Fact]

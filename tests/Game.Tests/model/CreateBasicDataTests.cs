@@ -4,6 +4,7 @@ using Game.Main;
 
 namespace Game.Tests.Model;
 
+[Collection(Game.Tests.Support.GameStaticsCollection.Name)]
 public class CreateBasicDataTests
 {
     private readonly ModelTestWorld _w = new();
@@ -83,11 +84,20 @@ public class CreateBasicDataTests
     [Fact]
     public void A_first_parameter_that_is_no_number_leaves_the_value_at_0_with_a_log_line()
     {
-        var row = Row(144);
-        row.parmsVal = ["full"];
-        Assert.Equal(0f, ItemRecord.CreateBasicData(row, 0, 0, 0, false).floatParam1);
-        row.parmsVal = null;
-        Assert.Equal(0f, ItemRecord.CreateBasicData(row, 0, 0, 0, false).floatParam1);
-        Assert.Single(_w.Log.Lines, l => l.Message.Contains("\"full\"", StringComparison.Ordinal));
+        // The game log is silent unless switched on, as it is in a shipped game.
+        Game.Core.ClientConfig.showLog = true;
+        try
+        {
+            var row = Row(144);
+            row.parmsVal = ["full"];
+            Assert.Equal(0f, ItemRecord.CreateBasicData(row, 0, 0, 0, false).floatParam1);
+            row.parmsVal = null;
+            Assert.Equal(0f, ItemRecord.CreateBasicData(row, 0, 0, 0, false).floatParam1);
+            Assert.Single(_w.Log.Lines, l => l.Message.Contains("\"full\"", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Game.Core.ClientConfig.showLog = false;
+        }
     }
 }

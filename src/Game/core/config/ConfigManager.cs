@@ -9,7 +9,7 @@ namespace Game.Core;
 /// and reports progress. Opening the bundle is done by the asset-bundle side, which passes the tables to
 /// <see cref="OnConfigBundleLoaded"/> and then runs <see cref="StartParseConfig"/> as a routine.
 /// </summary>
-public sealed class ConfigManager
+public sealed class ConfigManager : Singleton<ConfigManager>
 {
     public const string CONFIG_BUNDLE = "prefabs/config/gameconfig";
 
@@ -38,7 +38,7 @@ public sealed class ConfigManager
     /// </summary>
     public Action<bool, int, int>? parseProgress;
 
-    public void Init()
+    public override void Init()
     {
         loadedNum = 0;
         waitSign = 0;

@@ -8,7 +8,7 @@ namespace Game.Core;
 /// </summary>
 internal static class ModelLog
 {
-    public static void Log(string message, object? context = null) => Debug.Log(message, context);
-    public static void LogWarning(string message, object? context = null) => Debug.LogWarning(message, context);
-    public static void LogError(string message, object? context = null) => Debug.LogError(message, context);
+    public static void Log(string message, object? context = null) => Trace.Log(message, context);
+    public static void LogWarning(string message, object? context = null) => Trace.LogWarning(message, context);
+    public static void LogError(string message, object? context = null) => Trace.LogError(message, context);
 }

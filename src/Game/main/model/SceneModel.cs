@@ -1,10 +1,12 @@
+using Game.Core;
+
 namespace Game.Main;
 
 /// <summary>
 /// The content tables for the whole run and the save archive in memory: the records of every saved map, of the
 /// storage drawer and of the three carriers that travel between scenes.
 /// </summary>
-public sealed partial class SceneModel
+public sealed partial class SceneModel : Singleton<SceneModel>
 {
     public const string MAP_ID = "mapId";
     public const string MAP_BASIC_DATA = "mapBasicData";
