@@ -77,7 +77,8 @@ public sealed class Text : Graphic
     {
         var rt = rectTransform;
         rt.anchorMax = rt.anchorMin;
-        rt.sizeDelta = new Vector2(preferredWidth, preferredHeight);
+        rt.sizeDelta = new Vector2(MathF.Ceiling(preferredWidth * 100) / 100, rt.sizeDelta.Y);
+        rt.sizeDelta = new Vector2(rt.sizeDelta.X, preferredHeight);
     }
 
     public override void PopulateMesh(UIMesh mesh)
