@@ -1,1 +1,61 @@
-namespace Game.Desktop; public static class Program { public static int Main(string[] args) => 0; }
+using Engine;
+using Engine.Sdl3;
+
+namespace Game.Desktop;
+
+/// <summary>Starts the game in a desktop window.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!DesktopOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 64;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        var sink = new ConsoleLogSink();
+        var platform = new DesktopPlatform(options, sink);
+
+        SdlWindow window;
+        try
+        {
+            window = new SdlWindow(new SdlWindowOptions { CaptureFrames = options.ScreenshotPath is not null }, sink);
+        }
+        catch (SdlUnavailableException ex)
+        {
+            Console.Error.WriteLine($"Fire Brigade Town cannot start: {ex.Message}. It needs a graphical display " +
+                                    "(on a machine without one, run it under xvfb-run).");
+            return 2;
+        }
+
+        using (window)
+        {
+            platform.AttachWindow(window);
+            Directory.CreateDirectory(platform.PersistentDataPath);
+            var log = new Logger(sink);
+            var prefs = new FilePreferences(Path.Combine(platform.PersistentDataPath, "prefs.json"), log);
+            var world = new World(new WorldOptions
+            {
+                Platform = platform,
+                Preferences = prefs,
+                LogSink = sink,
+                RealClock = () => window.Now,
+                Seed = System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue),
+            });
+            world.AddSystem(new VideoPlayer(world, new FfmpegVideoDecoderFactory()));
+
+            using var devices = GameEntry.Install(world);
+            HostLoop.Run(world, window, options.Frames ?? long.MaxValue);
+
+            if (options.ScreenshotPath is { } shot) Screenshot.Save(window.Renderer, shot, log);
+        }
+        return 0;
+    }
+}

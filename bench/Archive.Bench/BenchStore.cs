@@ -1,0 +1,44 @@
+using System.IO.Compression;
+using System.Text;
+using Game.Main;
+
+namespace Archive.Bench;
+
+/// <summary>The archive file in memory, gzip at the codec's default level, as the save store writes it.</summary>
+internal sealed class BenchStore : IArchiveStore
+{
+    public byte[]? File;
+    public string? LastText;
+
+    public byte[]? LoadArchive() => File;
+
+    public bool SaveArchive(string text)
+    {
+        LastText = text;
+        File = Gzip(Encoding.UTF8.GetBytes(text));
+        return true;
+    }
+
+    public void ClearArchive() => File = null;
+
+    public string UnCompress(byte[] data) => Encoding.UTF8.GetString(Gunzip(data));
+
+    public void KeepUnreadableArchive() { }
+
+    public static byte[] Gzip(byte[] data)
+    {
+        var ms = new MemoryStream();
+        using (var gz = new GZipStream(ms, CompressionLevel.Optimal, leaveOpen: true)) gz.Write(data);
+        return ms.ToArray();
+    }
+
+    public static byte[] Gunzip(byte[] data)
+    {
+        using var gz = new GZipStream(new MemoryStream(data), CompressionMode.Decompress);
+        var ms = new MemoryStream();
+        var buf = new byte[1024];
+        int n;
+        while ((n = gz.Read(buf, 0, buf.Length)) > 0) ms.Write(buf, 0, n);
+        return ms.ToArray();
+    }
+}

@@ -1,0 +1,277 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Game.Const;
+using Game.Main;
+
+namespace Game.Items;
+
+/// <summary>Reads item records and makes the first saved state of a new item.</summary>
+public static partial class ItemRecord
+{
+    /// <summary>The saved state in a record; which item-specific keys count is chosen by the row's script type.</summary>
+    public static ItemArchiveData UnpackData(JsonObject obj, ItemData itemData)
+    {
+        using var doc = JsonDocument.Parse(obj.ToJsonString());
+        return UnpackData(doc.RootElement, itemData, out _);
+    }
+
+    public static ItemArchiveData UnpackData(JsonElement obj, ItemData itemData) => UnpackData(obj, itemData, out _);
+
+    /// <summary>
+    /// As <see cref="UnpackData(JsonElement, ItemData)"/>, also naming the values that had to be read as absent.
+    /// A list or node list with a piece that is not a number throws <see cref="FormatException"/>.
+    /// </summary>
+    internal static ItemArchiveData UnpackData(JsonElement obj, ItemData itemData, out List<string>? faults)
+    {
+        if (obj.ValueKind != JsonValueKind.Object)
+            throw new FormatException("a record is not a JSON object");
+        var r = new RecordReader(obj);
+        var d = new ItemArchiveData(itemData)
+        {
+            index = r.Index(AttributeName.INDEX),
+            mapId = r.Int(AttributeName.MAP_ID),
+            x = r.Float(AttributeName.X),
+            y = r.Float(AttributeName.Y),
+            resetPlace = r.IsNumberOne(AttributeName.RESET_PLACE),
+            placeX = r.Float(AttributeName.PLACE_X),
+            placeY = r.Float(AttributeName.PLACE_Y),
+            layer = r.Int(AttributeName.LAYER) & 0xFF,
+            dirX = r.Int(AttributeName.DIR_X),
+            createParentIndex = r.Index(AttributeName.CREATE_PARENT_INDEX),
+            floatValue = r.Float(AttributeName.FLOAT_VALUE),
+            floatY = r.Float(AttributeName.FLOAT_Y),
+            floatRange = r.Float(AttributeName.FLOAT_RANGE),
+            waterHeight = r.Float(AttributeName.WATER_HEIGHT),
+            state = r.Int(AttributeName.STATE),
+        };
+        var created = RecordForms.UnpackUIntList(r.Text(AttributeName.CREATE_INDEXS));
+        if (created != null) d.createIndexs.AddRange(created);
+        d.forceStand = r.Bool(AttributeName.FORCE_STAND);
+        d.frontNodes = RecordForms.UnpackNodeData(r.Text(AttributeName.FRONT_NODES));
+        d.aheadNodes = RecordForms.UnpackNodeData(r.Text(AttributeName.AHEAD_NODES));
+        d.behindNodes = RecordForms.UnpackNodeData(r.Text(AttributeName.BEHIND_NODES));
+        d.backNodes = RecordForms.UnpackNodeData(r.Text(AttributeName.BACK_NODES));
+        d.localX = r.Float(AttributeName.LOCAL_X);
+        d.localY = r.Float(AttributeName.LOCAL_Y);
+        d.putParentItemIndex = r.Index(AttributeName.PUT_PARENT_ITEM_INDEX);
+        d.putParentItemAttachType = r.Int(AttributeName.PUT_PARENT_ITEM_ATTACH_TYPE);
+        d.putParentItemDepthType = r.Int(AttributeName.PUT_PARENT_ITEM_DEPTH_TYPE);
+
+        UnpackKindKeys(r, d, itemData.scriptType);
+        faults = r.Faults;
+        return d;
+    }
+
+    private static void UnpackKindKeys(RecordReader r, ItemArchiveData d, int scriptType)
+    {
+        switch (scriptType)
+        {
+            case 1:
+                d.intParam1 = r.Int(AttributeName.INT_PARAM_1);
+                d.headId = r.Int(AttributeName.HEAD_ID);
+                d.hairId = r.Int(AttributeName.HAIR_ID);
+                d.bodyId = r.Int(AttributeName.BODY_ID);
+                d.topsId = r.Int(AttributeName.TOPS_ID);
+                d.topsIconId = r.Int(AttributeName.TOPS_ICON_ID);
+                d.pantsId = r.Int(AttributeName.PANTS_ID);
+                d.shoesId = r.Int(AttributeName.SHOES_ID);
+                FaceIds(r, d);
+                HairColor(r, d);
+                BodyColor(r, d);
+                ItemColor(r, d);
+                d.mapX = r.Float(AttributeName.MAP_X);
+                d.mapY = r.Float(AttributeName.MAP_Y);
+                break;
+            case 2:
+                d.pixels = r.Text(AttributeName.PIXELS);
+                ItemColor(r, d);
+                break;
+            case 8:
+                d.modelX = r.Float(AttributeName.MODEL_X);
+                break;
+            case 14:
+                d.topsIconId = r.Int(AttributeName.TOPS_ICON_ID);
+                break;
+            case 17: case 21: case 43: case 178: case 191: case 220: case 285:
+                d.intParam1 = r.Int(AttributeName.INT_PARAM_1);
+                break;
+            case 20: case 107: case 265:
+                d.intParam1 = r.Int(AttributeName.INT_PARAM_1);
+                d.intParam2 = r.Int(AttributeName.INT_PARAM_2);
+                break;
+            case 22: case 71: case 72: case 74: case 100: case 126:
+                d.modelX = r.Float(AttributeName.MODEL_X);
+                d.modelY = r.Float(AttributeName.MODEL_Y);
+                break;
+            case 24:
+                d.intParam1 = r.Int(AttributeName.INT_PARAM_1);
+                d.intParam2 = r.Int(AttributeName.INT_PARAM_2);
+                BodyColor(r, d);
+                ItemColor(r, d);
+                break;
+            case 30:
+                BodyColor(r, d);
+                break;
+            case 33: case 42: case 97: case 132: case 200: case 201:
+                d.intList = RecordForms.UnpackIntList(r.Text(AttributeName.INT_LIST));
+                break;
+            case 36: case 135: case 251:
+                d.floatParam1 = r.Float(AttributeName.FLOAT_PARAM_1);
+                BodyColor(r, d);
+                break;
+            case 67: case 268:
+                FaceIds(r, d);
+                break;
+            case 108:
+                d.floatParam1 = r.Float(AttributeName.FLOAT_PARAM_1);
+                d.floatParam2 = r.Float(AttributeName.FLOAT_PARAM_2);
+                break;
+            case 123:
+                d.intParam1 = r.Int(AttributeName.INT_PARAM_1);
+                d.headId = r.Int(AttributeName.HEAD_ID);
+                d.topsId = r.Int(AttributeName.TOPS_ID);
+                d.bodyId = r.Int(AttributeName.BODY_ID);
+                FaceIds(r, d);
+                BodyColor(r, d);
+                ItemColor(r, d);
+                break;
+            case 144: case 160: case 167: case 207: case 211: case 257:
+                d.floatParam1 = r.Float(AttributeName.FLOAT_PARAM_1);
+                break;
+            case 198:
+                d.pixels = r.Text(AttributeName.PIXELS);
+                d.intParam1 = r.Int(AttributeName.INT_PARAM_1);
+                d.intParam2 = r.Int(AttributeName.INT_PARAM_2);
+                break;
+            case 250:
+                d.stringParam = r.Text(AttributeName.STRING_PARAM);
+                break;
+            case 266:
+                HairColor(r, d);
+                break;
+            case 310: case 336:
+                d.intParam1 = r.Int(AttributeName.INT_PARAM_1);
+                d.floatParam1 = r.Float(AttributeName.FLOAT_PARAM_1);
+                break;
+        }
+    }
+
+    private static void FaceIds(RecordReader r, ItemArchiveData d)
+    {
+        d.browId = r.Int(AttributeName.BROW_ID);
+        d.eyeId = r.Int(AttributeName.EYE_ID);
+        d.noseId = r.Int(AttributeName.NOSE_ID);
+        d.mouthId = r.Int(AttributeName.MOUTH_ID);
+        d.featureId = r.Int(AttributeName.FEATURE_ID);
+    }
+
+    private static void HairColor(RecordReader r, ItemArchiveData d) =>
+        d.hairColor = r.Color(AttributeName.HAIR_COLOR_R, AttributeName.HAIR_COLOR_G, AttributeName.HAIR_COLOR_B);
+
+    private static void BodyColor(RecordReader r, ItemArchiveData d) =>
+        d.bodyColor = r.Color(AttributeName.BODY_COLOR_R, AttributeName.BODY_COLOR_G, AttributeName.BODY_COLOR_B);
+
+    private static void ItemColor(RecordReader r, ItemArchiveData d) =>
+        d.color = r.Color(AttributeName.COLOR_R, AttributeName.COLOR_G, AttributeName.COLOR_B);
+
+    /// <summary>
+    /// The first saved state of a new item at (x, y) on the given archive layer; index 0 until the factory assigns
+    /// one. <paramref name="needNodes"/> is kept for callers and changes nothing.
+    /// </summary>
+    public static ItemArchiveData CreateBasicData(ItemData itemData, int layer, float x, float y, bool needNodes)
+    {
+        var d = new ItemArchiveData(itemData)
+        {
+            index = 0,
+            x = x,
+            y = y,
+            layer = layer,
+            dirX = itemData.dirX,
+            forceStand = itemData.forceStand,
+            state = itemData.state,
+        };
+        if (itemData.floatType == 2)
+        {
+            d.floatY = itemData.floatWaterHeight;
+            d.waterY = itemData.floatWaterHeight;
+            d.waterHeight = itemData.floatWaterHeight;
+        }
+        switch (itemData.scriptType)
+        {
+            case 1:
+                d.headId = itemData.headId;
+                d.hairId = itemData.hairId;
+                d.bodyId = itemData.bodyId;
+                d.topsId = itemData.topsId;
+                d.topsIconId = itemData.topsIconId;
+                d.pantsId = itemData.pantsId;
+                d.shoesId = itemData.shoesId;
+                d.browId = itemData.browId;
+                d.eyeId = itemData.eyeId;
+                d.noseId = itemData.noseId;
+                d.mouthId = itemData.mouthId;
+                d.featureId = itemData.featureId;
+                d.hairColor = itemData.hairColor;
+                d.bodyColor = itemData.bodyColor;
+                d.mapX = x;
+                d.mapY = y;
+                break;
+            case 2:
+                d.pixels = null;
+                d.color = itemData.color;
+                break;
+            case 14:
+                d.topsIconId = itemData.topsIconId;
+                break;
+            case 20:
+                d.intParam1 = 0;
+                d.intParam2 = 1;
+                break;
+            case 24:
+                d.bodyColor = itemData.bodyColor;
+                d.color = itemData.color;
+                d.intParam1 = itemData.state;
+                d.intParam2 = itemData.state;
+                break;
+            case 36: case 135:
+                d.bodyColor = itemData.bodyColor;
+                FirstParamAsFloat(itemData, d);
+                break;
+            case 144:
+                FirstParamAsFloat(itemData, d);
+                break;
+            case 67: case 268:
+                d.featureId = 6;
+                d.browId = 4;
+                d.eyeId = 2;
+                d.noseId = 3;
+                d.mouthId = 8;
+                break;
+            case 123:
+                d.headId = itemData.headId;
+                d.bodyId = itemData.bodyId;
+                d.topsId = itemData.topsId;
+                d.browId = itemData.browId;
+                d.eyeId = itemData.eyeId;
+                d.noseId = itemData.noseId;
+                d.mouthId = itemData.mouthId;
+                d.featureId = itemData.featureId;
+                d.bodyColor = itemData.bodyColor;
+                break;
+            case 266:
+                d.hairColor = itemData.hairColor;
+                break;
+        }
+        return d;
+    }
+
+    private static void FirstParamAsFloat(ItemData itemData, ItemArchiveData d)
+    {
+        if (itemData.parmsVal == null || itemData.parmsVal.Length == 0) return;
+        if (float.TryParse(itemData.parmsVal[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float v))
+            d.floatParam1 = v;
+        else
+            Game.Core.ModelLog.LogWarning("物件" + itemData.id + " parmsVal \"" + itemData.parmsVal[0] + "\" is not a number");
+    }
+}

@@ -1,0 +1,20 @@
+namespace Game.Main;
+
+/// <summary>The save archive's file as the archive code needs it: bytes in and out, and the gzip text inside.</summary>
+public interface IArchiveStore
+{
+    /// <summary>The whole archive file, or null when there is none.</summary>
+    byte[]? LoadArchive();
+
+    /// <summary>Compresses and writes the text; false when the write failed (the old file is then unchanged).</summary>
+    bool SaveArchive(string text);
+
+    /// <summary>Deletes the archive file when it exists.</summary>
+    void ClearArchive();
+
+    /// <summary>The text inside the archive bytes; throws when they are not valid gzip.</summary>
+    string UnCompress(byte[] data);
+
+    /// <summary>Keeps a copy of an archive that could not be read whole, so the next save does not overwrite it unseen.</summary>
+    void KeepUnreadableArchive();
+}

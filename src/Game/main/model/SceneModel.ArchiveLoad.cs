@@ -1,0 +1,334 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+using Game.Items;
+
+namespace Game.Main;
+
+// Reading the save archive. Nothing here throws on bad data: each bad part is logged and dropped on its own, and
+// an archive that could not be read whole is kept aside by the store before the next save overwrites it.
+public sealed partial class SceneModel
+{
+    private const int LOGGED_JSON_CHARS = 1000;
+    private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 64 };
+
+    private int _archiveFaults;
+
+    /// <summary>
+    /// Reads the whole archive file into memory; with <paramref name="needResetMaxItemIndex"/> also the last item
+    /// index handed out. Without a file, or with one that does not decompress or parse, every map, the drawer, the
+    /// carriers and the camera table start empty.
+    /// </summary>
+    public void LoadArchiveData(bool needResetMaxItemIndex)
+    {
+        mapsData.Clear();
+        _archiveFaults = 0;
+        byte[]? bytes;
+        try
+        {
+            bytes = archiveStore?.LoadArchive();
+        }
+        catch (Exception e)
+        {
+            ArchiveFault(e.Message, null);
+            ClearLoadedLists();
+            KeepUnreadable();
+            return;
+        }
+        if (bytes == null)
+        {
+            ClearLoadedLists();
+            return;
+        }
+        string text;
+        try
+        {
+            text = archiveStore!.UnCompress(bytes);
+        }
+        catch (Exception e)
+        {
+            ArchiveFault(e.Message, null);
+            ClearLoadedLists();
+            KeepUnreadable();
+            return;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text, DocumentOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                ArchiveFault("the archive is not a JSON object", Clip(text));
+                ClearLoadedLists();
+            }
+            else
+            {
+                ReadDocument(doc.RootElement, needResetMaxItemIndex);
+            }
+        }
+        catch (Exception e)
+        {
+            ArchiveFault(e.Message, Clip(text));
+            ClearLoadedLists();
+        }
+        if (_archiveFaults > 0) KeepUnreadable();
+    }
+
+    /// <summary>
+    /// Selects the map to load: its stored records become the current list when it has any (true); the camera
+    /// starts where the map was left, else at the map's own start, else at 0.
+    /// </summary>
+    public bool LoadArchiveData(int mapId)
+    {
+        bool stored = mapsData.TryGetValue(mapId, out var list);
+        if (stored) itemArchiveData = list!;
+        isSBArchiveExist = storageboxData.Count > 0;
+        if (mapBasicData.TryGetValue(mapId, out float x))
+        {
+            cameraX = x;
+        }
+        else
+        {
+            cameraX = 0;
+            foreach (var m in mapConfig)
+            {
+                if (m.id != mapId) continue;
+                cameraX = m.cameraX;
+                break;
+            }
+        }
+        return stored;
+    }
+
+    /// <summary>Forgets every saved record and deletes the archive file.</summary>
+    public void ResetArchiveData()
+    {
+        itemArchiveData.Clear();
+        mapsData.Clear();
+        storageboxData.Clear();
+        foreach (var c in archiveContainerData) c.archiveData.Clear();
+        mapBasicData.Clear();
+        maxItemIndex = MIN_INDEX;
+        try
+        {
+            archiveStore?.ClearArchive();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("存档数据异常：" + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Cleans a creator link in the stored records of maps other than <paramref name="mapId"/>, then of carriers
+    /// not in the scene: the first record with <paramref name="index"/> forgets its maker, or forgets
+    /// <paramref name="relateIndex"/> among the items it made.
+    /// </summary>
+    public void CheckRedundantData(int mapId, uint index, RedundantDataKind kind, uint relateIndex)
+    {
+        ItemArchiveData? found = null;
+        foreach (var (id, list) in mapsData)
+        {
+            if (id == mapId) continue;
+            found = FindByIndex(list, index);
+            if (found != null) break;
+        }
+        if (found == null)
+        {
+            foreach (var c in archiveContainerData)
+            {
+                if (c.isSceneExist) continue;
+                found = FindByIndex(c.archiveData, index);
+                if (found != null) break;
+            }
+        }
+        if (found == null) return;
+        if (kind == RedundantDataKind.CreateParentIndex) found.createParentIndex = 0;
+        else found.createIndexs.Remove(relateIndex);
+    }
+
+    /// <summary>The records of a JSON array, in order; records that cannot be read are logged and left out.</summary>
+    public List<ItemArchiveData> ParseItemArchiveData(JsonArray arr)
+    {
+        var list = new List<ItemArchiveData>();
+        using var doc = JsonDocument.Parse(arr.ToJsonString());
+        ParseItemArchiveData(doc.RootElement, list);
+        return list;
+    }
+
+    /// <summary>Appends the records of the JSON array text to the list.</summary>
+    public void ParseItemArchiveData(string text, List<ItemArchiveData> list)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, DocumentOptions);
+            ParseItemArchiveData(doc.RootElement, list);
+        }
+        catch (JsonException e)
+        {
+            ArchiveFault(e.Message, Clip(text));
+        }
+    }
+
+    internal void ParseItemArchiveData(JsonElement arr, List<ItemArchiveData> list)
+    {
+        if (arr.ValueKind != JsonValueKind.Array)
+        {
+            ArchiveFault("a record list is not a JSON array", Clip(arr.GetRawText()));
+            return;
+        }
+        foreach (var el in arr.EnumerateArray())
+        {
+            if (el.ValueKind != JsonValueKind.Object)
+            {
+                ArchiveFault("a record is not a JSON object", Clip(el.GetRawText()));
+                continue;
+            }
+            string? id = el.TryGetProperty(Game.Const.AttributeName.ID, out var idEl) && idEl.ValueKind == JsonValueKind.String
+                ? idEl.GetString()
+                : idEl.ValueKind == JsonValueKind.Number ? idEl.GetRawText() : null;
+            var row = GetItemData(id);
+            if (row == null)
+            {
+                Debug.LogError("ID：" + id + "的物件不存在！");
+                _archiveFaults++;
+                continue;
+            }
+            try
+            {
+                list.Add(ItemRecord.UnpackData(el, row, out var faults));
+                if (faults != null)
+                    Debug.LogWarning("存档数据异常：" + string.Join("; ", faults) + "  ->  " + Clip(el.GetRawText()));
+            }
+            catch (Exception e)
+            {
+                ArchiveFault(e.Message, Clip(el.GetRawText()));
+            }
+        }
+    }
+
+    private void ReadDocument(JsonElement root, bool needResetMaxItemIndex)
+    {
+        if (root.TryGetProperty(KEY_MAPS_DATA, out var maps) && maps.ValueKind != JsonValueKind.Null)
+            ReadMaps(maps);
+
+        storageboxData.Clear();
+        if (root.TryGetProperty(KEY_SB_DATA, out var sb) && sb.ValueKind != JsonValueKind.Null)
+            ParseItemArchiveData(sb, storageboxData);
+        foreach (var c in archiveContainerData)
+        {
+            c.archiveData.Clear();
+            if (root.TryGetProperty(c.key, out var arr) && arr.ValueKind != JsonValueKind.Null)
+                ParseItemArchiveData(arr, c.archiveData);
+        }
+
+        mapBasicData.Clear();
+        if (needResetMaxItemIndex) maxItemIndex = MIN_INDEX;
+        if (root.TryGetProperty(KEY_MAP_BASIC_DATA, out var basic) && basic.ValueKind != JsonValueKind.Null)
+            ReadMapBasicData(basic, needResetMaxItemIndex);
+    }
+
+    private void ReadMaps(JsonElement maps)
+    {
+        if (maps.ValueKind != JsonValueKind.Array)
+        {
+            ArchiveFault("\"" + KEY_MAPS_DATA + "\" is not a JSON array", Clip(maps.GetRawText()));
+            return;
+        }
+        foreach (var entry in maps.EnumerateArray())
+        {
+            if (entry.ValueKind != JsonValueKind.Object)
+            {
+                ArchiveFault("a map entry is not a JSON object", Clip(entry.GetRawText()));
+                continue;
+            }
+            var r = new RecordReader(entry);
+            int id = r.Int("key");
+            if (r.Faults != null || !r.Has("key"))
+            {
+                ArchiveFault("a map entry has no map id in \"key\"", Clip(entry.GetRawText()));
+                continue;
+            }
+            var list = new List<ItemArchiveData>();
+            if (entry.TryGetProperty("data", out var data) && data.ValueKind != JsonValueKind.Null)
+                ParseItemArchiveData(data, list);
+            // A hand-edited archive may name a map twice; the later entry is the one kept.
+            if (mapsData.ContainsKey(id))
+                ArchiveFault("map " + id + " appears more than once in \"" + KEY_MAPS_DATA + "\"; the last one is kept", null);
+            mapsData[id] = list;
+        }
+    }
+
+    private void ReadMapBasicData(JsonElement basic, bool needResetMaxItemIndex)
+    {
+        if (basic.ValueKind != JsonValueKind.Object)
+        {
+            ArchiveFault("\"" + KEY_MAP_BASIC_DATA + "\" is not a JSON object", Clip(basic.GetRawText()));
+            return;
+        }
+        if (needResetMaxItemIndex)
+        {
+            var r = new RecordReader(basic);
+            uint max = r.Index(MAX_ITEM_INDEX);
+            if (r.Faults != null) ArchiveFault(string.Join("; ", r.Faults), Clip(basic.GetRawText()));
+            else if (r.Has(MAX_ITEM_INDEX)) maxItemIndex = max;
+        }
+        if (!basic.TryGetProperty(MAP_BASIC_DATA, out var entries) || entries.ValueKind == JsonValueKind.Null) return;
+        if (entries.ValueKind != JsonValueKind.Array)
+        {
+            ArchiveFault("\"" + MAP_BASIC_DATA + "\" entries are not a JSON array", Clip(entries.GetRawText()));
+            return;
+        }
+        foreach (var e in entries.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Object)
+            {
+                ArchiveFault("a camera entry is not a JSON object", Clip(e.GetRawText()));
+                continue;
+            }
+            var r = new RecordReader(e);
+            int id = r.Int(MAP_ID);
+            float x = r.Float(CAMERA_X);
+            if (r.Faults != null)
+            {
+                ArchiveFault(string.Join("; ", r.Faults), Clip(e.GetRawText()));
+                continue;
+            }
+            mapBasicData[id] = x;
+        }
+    }
+
+    private void ClearLoadedLists()
+    {
+        storageboxData.Clear();
+        foreach (var c in archiveContainerData) c.archiveData.Clear();
+        mapBasicData.Clear();
+    }
+
+    private static ItemArchiveData? FindByIndex(List<ItemArchiveData> list, uint index)
+    {
+        foreach (var d in list)
+            if (d.index == index) return d;
+        return null;
+    }
+
+    private void ArchiveFault(string what, string? json)
+    {
+        _archiveFaults++;
+        Debug.LogError(json == null ? "存档数据异常：" + what : "存档数据异常：" + what + "  ->  " + json);
+    }
+
+    private void KeepUnreadable()
+    {
+        try
+        {
+            archiveStore?.KeepUnreadableArchive();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("存档数据异常：" + e.Message);
+        }
+    }
+
+    private static string Clip(string json) =>
+        json.Length <= LOGGED_JSON_CHARS ? json : json[..LOGGED_JSON_CHARS] + "…";
+}
