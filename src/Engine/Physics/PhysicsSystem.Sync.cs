@@ -49,10 +49,21 @@ public sealed partial class PhysicsSystem
         var pos = new AVec(p.X, p.Y);
         float angle = t.rotationZ * Mathf.Deg2Rad;
         body.SetTransformIgnoreContacts(ref pos, angle);
-        if (body.BodyType == BodyType.Dynamic) body.Awake = true;
+        WakeNeighbours(body);
         rb.syncedVersion = v;
         rb.lastPos = pos;
         rb.lastAngle = angle;
+    }
+
+    /// <summary>A teleport does not wake what rests on the body or hangs from it; without this a chain asleep under a
+    /// moved anchor would stay where it was.</summary>
+    private static void WakeNeighbours(ABody body)
+    {
+        if (body.BodyType == BodyType.Dynamic) body.Awake = true;
+        for (var je = body.JointList; je is not null; je = je.Next)
+            if (je.Other.BodyType == BodyType.Dynamic) je.Other.Awake = true;
+        for (var ce = body.ContactList; ce is not null; ce = ce.Next)
+            if (ce.Other.BodyType == BodyType.Dynamic) ce.Other.Awake = true;
     }
 
     private void SyncCollider(Collider2D c)
@@ -276,7 +287,11 @@ public sealed partial class PhysicsSystem
             if (body is null || body.BodyType == BodyType.Static) continue;
             if (rb.moveTarget is not null || rb.rotateTarget is not null)
             {
-                // The sweep has done its work; the body keeps the velocity it had before the move.
+                // The sweep has done its work (the solver caps a step's travel, so land exactly on the target);
+                // the body keeps the velocity it had before the move.
+                var at = rb.moveTarget is Vector2 target ? ToA(target) : body.Position;
+                float turn = rb.rotateTarget is float deg ? deg * Mathf.Deg2Rad : body.Rotation;
+                body.SetTransformIgnoreContacts(ref at, turn);
                 if (rb.moveTarget is not null) body.LinearVelocity = ToA(rb.velocityBeforeMove);
                 if (rb.rotateTarget is not null) body.AngularVelocity = rb.spinBeforeMove * Mathf.Deg2Rad;
                 rb.moveTarget = null;

@@ -4,7 +4,7 @@ using Engine;
 namespace Engine.Tests.Physics;
 
 /// <summary>A world with helpers to place colliders; every test gets its own.</summary>
-internal sealed class PhysicsScene
+public sealed class PhysicsScene
 {
     public PhysicsScene()
     {
@@ -40,7 +40,7 @@ internal sealed class PhysicsScene
 }
 
 /// <summary>Writes down every trigger message its object receives, in order.</summary>
-internal sealed class TriggerLog : Component
+public sealed class TriggerLog : Component
 {
     public readonly List<string> Events = new();
     public readonly List<bool> OtherWasAlive = new();
