@@ -29,7 +29,6 @@ public abstract class Collider2D : Component
     [NonCloned] internal Rigidbody2D? rb;
     [NonCloned] internal bool rbDirty = true;
     [NonCloned] internal bool shapeDirty = true;
-    [NonCloned] internal int syncedVersion = int.MinValue;
     [NonCloned] internal Matrix3x2 builtMatrix;
     [NonCloned] internal bool pairQueued;
     [NonCloned] internal readonly HashSet<Collider2D> touching = new(ReferenceEqualityComparer.Instance);
@@ -126,7 +125,7 @@ public abstract class Collider2D : Component
     private protected void ShapeChanged()
     {
         shapeDirty = true;
-        system?.MarkPairDirty(this);
+        system?.ShapeChanged(this);
     }
 
     private protected bool CheckFinite(Vector2 v, string what)

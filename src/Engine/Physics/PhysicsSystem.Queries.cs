@@ -19,6 +19,15 @@ public sealed partial class PhysicsSystem
     private readonly Dictionary<Collider2D, RaycastHit2D> _best = new(ReferenceEqualityComparer.Instance);
     private readonly CircleShape _pointShape = new(0f, 0f);
 
+    private readonly BroadPhaseRayCastCallback _rayCallback;
+
+    /// <summary>Collects every proxy along the ray without shortening it, so that all hits are found.</summary>
+    private float CollectRayProxy(ref RayCastInput input, int proxyId)
+    {
+        _candidates.Add(sim.ContactManager.BroadPhase.GetProxy(proxyId).Fixture);
+        return input.MaxFraction;
+    }
+
     private bool CollectProxy(int proxyId)
     {
         _candidates.Add(sim.ContactManager.BroadPhase.GetProxy(proxyId).Fixture);
@@ -44,10 +53,9 @@ public sealed partial class PhysicsSystem
         float dist = MathF.Min(distance, MaxCastDistance);
         var p1 = ToA(origin);
         var p2 = ToA(origin + dir * dist);
-        var lo = Vector2.Min(origin, origin + dir * dist);
-        var hi = Vector2.Max(origin, origin + dir * dist);
-        QueryAabb(new AABB(ToA(lo), ToA(hi)));
         var input = new RayCastInput { Point1 = p1, Point2 = p2, MaxFraction = 1f };
+        _candidates.Clear();
+        sim.ContactManager.BroadPhase.RayCast(_rayCallback, ref input);
         _best.Clear();
         foreach (var f in _candidates)
         {

@@ -14,9 +14,10 @@ public sealed partial class PhysicsSystem
         c.cachedTransform = c.transform;
         c.rbDirty = true;
         c.shapeDirty = true;
-        c.syncedVersion = int.MinValue;
         c.slot = _colliders.Count;
         _colliders.Add(c);
+        _colliderTransforms.Add(c.cachedTransform);
+        _syncedVersions.Add(int.MinValue);
         MarkPairDirty(c);
     }
 
@@ -28,8 +29,12 @@ public sealed partial class PhysicsSystem
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.slot] = moved;
+        _colliderTransforms[c.slot] = _colliderTransforms[last];
+        _syncedVersions[c.slot] = _syncedVersions[last];
         moved.slot = c.slot;
         _colliders.RemoveAt(last);
+        _colliderTransforms.RemoveAt(last);
+        _syncedVersions.RemoveAt(last);
         c.slot = -1;
         DetachFixtures(c);
         if (c.ownBody is not null) { sim.Remove(c.ownBody); c.ownBody = null; }
@@ -77,7 +82,29 @@ public sealed partial class PhysicsSystem
         if (rb.Participates) CreateBody(rb);
         else DestroyBody(rb);
         foreach (var c in rb.gameObject.GetComponentsInChildren<Collider2D>(true))
-            if (c.registered) { c.rbDirty = true; MarkPairDirty(c); }
+            if (c.registered) BodyChanged(c);
+    }
+
+    /// <summary>The collider's shape or layer changed: rebuild it at the next sync and re-check its overlaps.</summary>
+    internal void ShapeChanged(Collider2D c)
+    {
+        c.shapeDirty = true;
+        Resync(c);
+        MarkPairDirty(c);
+    }
+
+    /// <summary>The collider may belong to another body now.</summary>
+    private void BodyChanged(Collider2D c)
+    {
+        c.rbDirty = true;
+        Resync(c);
+        MarkPairDirty(c);
+    }
+
+    /// <summary>Makes the next sync look at the collider even though its transform did not move.</summary>
+    private void Resync(Collider2D c)
+    {
+        if (c.registered) _syncedVersions[c.slot] = int.MinValue;
     }
 
     internal void BodySettingsChanged(Rigidbody2D rb)
@@ -136,8 +163,7 @@ public sealed partial class PhysicsSystem
         {
             DetachFixtures(c);
             c.body = null;
-            c.rbDirty = true;
-            MarkPairDirty(c);
+            BodyChanged(c);
         }
         sim.Remove(body);
         rb.body = null;

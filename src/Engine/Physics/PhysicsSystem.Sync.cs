@@ -29,7 +29,10 @@ public sealed partial class PhysicsSystem
         try
         {
             foreach (var rb in _bodies) SyncBody(rb);
-            foreach (var c in _colliders) SyncCollider(c);
+            var transforms = _colliderTransforms;
+            var versions = _syncedVersions;
+            for (int i = 0; i < transforms.Count; i++)
+                if (transforms[i].Version != versions[i]) versions[i] = SyncCollider(_colliders[i]);
             foreach (var j in _joints) SyncJoint(j);
         }
         finally
@@ -66,7 +69,8 @@ public sealed partial class PhysicsSystem
             if (ce.Other.BodyType == BodyType.Dynamic) ce.Other.Awake = true;
     }
 
-    private void SyncCollider(Collider2D c)
+    /// <summary>Moves or rebuilds one collider; returns the transform version it is now in line with.</summary>
+    private int SyncCollider(Collider2D c)
     {
         if (c.rbDirty || (c.rb is not null && c.rb.IsDestroyed))
         {
@@ -85,11 +89,10 @@ public sealed partial class PhysicsSystem
             c.shapeDirty = true;
             MarkPairDirty(c);
         }
-        if (carrier is null) return;
-
         var t = c.cachedTransform!;
         int v = t.Version;
-        if (!c.shapeDirty && v == c.syncedVersion) return;
+        if (carrier is null) return v;
+
         var world = t.localToWorld;
         Matrix3x2 rel;
         bool rebuild = c.shapeDirty;
@@ -112,8 +115,8 @@ public sealed partial class PhysicsSystem
             rebuild |= !Near(rel, c.builtMatrix);
         }
         if (rebuild) BuildFixtures(c, carrier, rel);
-        c.syncedVersion = v;
         MarkPairDirty(c);
+        return v;
     }
 
     private ABody CreateStaticCarrier(Collider2D c)

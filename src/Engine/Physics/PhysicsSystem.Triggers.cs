@@ -78,10 +78,12 @@ public sealed partial class PhysicsSystem
         if (d.fixtures.Count == 0) return;
         var box = FixturesAabb(d);
         QueryAabb(box);
+        bool dIsTrigger = d.isTrigger;
         foreach (var f in _candidates)
         {
-            if (f.Tag is not Collider2D other || ReferenceEquals(other, d) || found.Contains(other)) continue;
-            if (!Pairs(d, other) || !CollidersOverlap(d, other)) continue;
+            if (f.Tag is not Collider2D other || ReferenceEquals(other, d)) continue;
+            if (!dIsTrigger && !other.isTrigger) continue;
+            if (found.Contains(other) || !Pairs(d, other) || !CollidersOverlap(d, other)) continue;
             found.Add(other);
         }
         found.Sort(ByCreation);

@@ -34,7 +34,11 @@ public sealed partial class PhysicsSystem : IWorldSystem
 
     private readonly World _world;
     internal readonly AWorld sim;
+    // Registered colliders with their transforms and the transform version last synced, side by side, so that the
+    // per-query scan for moved colliders reads two compact lists instead of every collider object.
     private readonly List<Collider2D> _colliders = new();
+    private readonly List<Transform> _colliderTransforms = new();
+    private readonly List<int> _syncedVersions = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<HingeJoint2D> _joints = new();
     private readonly int[] _layerMasks = new int[LayerCount];
@@ -49,6 +53,7 @@ public sealed partial class PhysicsSystem : IWorldSystem
         sim.ContactManager.ContactFilter = SolidContactAllowed;
         Array.Fill(_layerMasks, -1);
         _queryCallback = CollectProxy;
+        _rayCallback = CollectRayProxy;
     }
 
     /// <summary>Acceleration of dynamic bodies with gravity scale 1, in world units per second squared.</summary>
@@ -92,13 +97,13 @@ public sealed partial class PhysicsSystem : IWorldSystem
     void IWorldSystem.LayerChanged(GameObject go)
     {
         foreach (var c in go.Components)
-            if (c is Collider2D col && col.registered) { col.shapeDirty = true; MarkPairDirty(col); }
+            if (c is Collider2D col && col.registered) ShapeChanged(col);
     }
 
     void IWorldSystem.HierarchyChanged(GameObject go)
     {
         foreach (var col in go.GetComponentsInChildren<Collider2D>(true))
-            if (col.registered) col.rbDirty = true;
+            if (col.registered) BodyChanged(col);
     }
 
     // ---- collision matrix ----
@@ -134,8 +139,8 @@ public sealed partial class PhysicsSystem : IWorldSystem
 
     private void LayersTouched(int layers)
     {
-        foreach (var c in _colliders)
-            if ((layers & (1 << c.gameObject.layer)) != 0) { c.shapeDirty = true; MarkPairDirty(c); }
+        foreach (var c in _colliders.ToArray())
+            if ((layers & (1 << c.gameObject.layer)) != 0) ShapeChanged(c);
     }
 
     private static bool ValidLayer(int layer) => layer >= 0 && layer < LayerCount;
