@@ -109,9 +109,13 @@ public sealed partial class PhysicsSystem
         }
         else
         {
+            // Subtract the body's place before turning, so that far from the origin a collider sitting on its body's
+            // origin still comes out at exactly zero and is not rebuilt for rounding noise.
             var bp = carrier.Position;
-            var toBody = Matrix3x2.CreateTranslation(-bp.X, -bp.Y) * Matrix3x2.CreateRotation(-carrier.Rotation);
-            rel = world * toBody;
+            var shifted = world;
+            shifted.M31 -= bp.X;
+            shifted.M32 -= bp.Y;
+            rel = shifted * Matrix3x2.CreateRotation(-carrier.Rotation);
             rebuild |= !Near(rel, c.builtMatrix);
         }
         if (rebuild) BuildFixtures(c, carrier, rel);

@@ -86,12 +86,12 @@ public sealed partial class PhysicsSystem : IWorldSystem
             PrepareBodies(dt);
             sim.Step(dt);
             WriteBackBodies();
+            UpdateTriggerPairs();
         }
         catch (Exception ex)
         {
             _world.Log.Error($"physics step failed: {ex}");
         }
-        UpdateTriggerPairs();
     }
 
     void IWorldSystem.LayerChanged(GameObject go)

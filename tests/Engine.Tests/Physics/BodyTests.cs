@@ -49,6 +49,23 @@ public class BodyTests
         Assert.Same(normal.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(0, -fall)));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1000f)]
+    public void A_dropped_box_comes_to_rest_on_solid_ground(float x)
+    {
+        var s = new PhysicsScene();
+        s.Box("ground", x, -0.5f, 20, 1);
+        var crate = s.Box("crate", x, 3, 1, 1);
+        crate.transform.localRotationZ = 30;
+        var rb = crate.AddComponent<Rigidbody2D>();
+        s.Step(240);
+        Assert.Equal(0.5f, crate.transform.position.Y, 1);
+        Assert.InRange(crate.transform.position.X, x - 1, x + 1);
+        Assert.Equal(0f, Mathf.DeltaAngle(0, crate.transform.rotationZ) % 90f, 0);
+        Assert.False(rb.IsAwake(), "a resting box falls asleep");
+    }
+
     [Fact]
     public void MovePosition_brings_a_kinematic_body_there_in_one_step()
     {
@@ -119,6 +136,26 @@ public class BodyTests
         target.transform.position = new Vector3(-3, 0.5f, 0);
         s.Step(90);
         Near.Equal(new Vector2(-3, 0.5f), Anchor(segment, hinge), 0.05f);
+    }
+
+    [Theory]
+    [InlineData(false, 90f)]
+    [InlineData(true, 45f)]
+    public void A_hinge_motor_turns_the_body_up_to_its_limit(bool useLimits, float expected)
+    {
+        var s = new PhysicsScene();
+        Physics2D.gravity = Vector2.Zero;
+        var wheel = new GameObject(s.World, "wheel");
+        wheel.AddComponent<CircleCollider2D>().radius = 0.5f;
+        var hinge = wheel.AddComponent<HingeJoint2D>();
+        hinge.useMotor = true;
+        hinge.motor = new JointMotor2D(90f, 10000f);
+        hinge.useLimits = useLimits;
+        hinge.limits = new JointAngleLimits2D(0f, 45f);
+        s.Step(60);
+        Assert.Equal(expected, hinge.jointAngle, 0);
+        Assert.Equal(expected, wheel.transform.rotationZ, 0);
+        Near.Equal(Vector2.Zero, new Vector2(wheel.transform.position.X, wheel.transform.position.Y), 0.01f);
     }
 
     private static Vector2 Anchor(GameObject go, HingeJoint2D hinge)
