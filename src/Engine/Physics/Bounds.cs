@@ -5,9 +5,13 @@ namespace Engine;
 /// <summary>An axis-aligned box in world space, given by its centre and its full size.</summary>
 public struct Bounds : IEquatable<Bounds>
 {
+    /// <summary>The middle of the box.</summary>
     public Vector3 center;
+
+    /// <summary>Full width, height and depth.</summary>
     public Vector3 size;
 
+    /// <summary>A box of the given full size around the centre.</summary>
     public Bounds(Vector3 center, Vector3 size)
     {
         this.center = center;

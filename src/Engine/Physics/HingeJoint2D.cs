@@ -52,6 +52,7 @@ public sealed class HingeJoint2D : Component
         set { _connectedAnchor = value; dirty = true; }
     }
 
+    /// <summary>Work out <see cref="connectedAnchor"/> from <see cref="anchor"/> each time the joint connects (on by default).</summary>
     public bool autoConfigureConnectedAnchor
     {
         get => _autoConfigure;
@@ -65,6 +66,7 @@ public sealed class HingeJoint2D : Component
         set { _enableCollision = value; dirty = true; }
     }
 
+    /// <summary>Keep the turn within <see cref="limits"/>.</summary>
     public bool useLimits
     {
         get => _useLimits;
@@ -78,12 +80,14 @@ public sealed class HingeJoint2D : Component
         set { _limits = value; dirty = true; }
     }
 
+    /// <summary>Drive the hinge with <see cref="motor"/>.</summary>
     public bool useMotor
     {
         get => _useMotor;
         set { _useMotor = value; dirty = true; }
     }
 
+    /// <summary>Speed and strength of the motor (0 degrees per second, 10000 torque by default).</summary>
     public JointMotor2D motor
     {
         get => _motor;

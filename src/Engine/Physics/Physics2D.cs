@@ -16,6 +16,7 @@ public static class Physics2D
     /// <summary>Every layer except "ignore raycast" (2).</summary>
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
 
+    /// <summary>Every layer.</summary>
     public const int AllLayers = ~0;
 
     private static PhysicsSystem System => World.Current.Physics;

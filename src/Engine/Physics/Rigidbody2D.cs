@@ -36,6 +36,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>True when the body is in the simulation: enabled, on an active object and <see cref="simulated"/>.</summary>
     internal bool Participates => registered && _simulated;
 
+    /// <summary>Dynamic (the default), kinematic or static; may be switched at run time.</summary>
     public RigidbodyType2D bodyType
     {
         get => _bodyType;
