@@ -34,7 +34,10 @@ public static class Program
         var report = new Report { Strict = strict };
         var build = new ContentBuild(content, output, report, Console.WriteLine) { Videos = videos };
         bool ok = build.Run();
-        foreach (var p in report.Problems) Console.Error.WriteLine(p);
+        foreach (var p in report.Problems.Where(p => p.IsError)) Console.Error.WriteLine(p);
+        // The same missing name tends to repeat in every template; one line each with a count is enough.
+        foreach (var g in report.Problems.Where(p => !p.IsError).GroupBy(p => p.Message))
+            Console.Error.WriteLine(g.Count() == 1 ? g.First().ToString() : $"{g.First()} (and {g.Count() - 1} more)");
         if (!ok) Console.Error.WriteLine($"content: {report.Errors.Count()} error(s)");
         return ok ? 0 : 1;
     }
