@@ -7,7 +7,7 @@ using Engine;
 namespace ContentBuilder.Tests;
 
 /// <summary>Small hand-made bundles and content folders for the tests.</summary>
-internal static class Fixtures
+public static class Fixtures
 {
     public static (World World, MemoryLogSink Log) NewWorld(string? streamingAssets = null)
     {
