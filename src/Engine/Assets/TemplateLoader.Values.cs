@@ -77,7 +77,7 @@ public static partial class TemplateLoader
             if (t == typeof(Rect) && TryFloats(v, 4, 4, out var r)) { value = new Rect(r[0], r[1], r[2], r[3]); return true; }
             if (t == typeof(Color) || t == typeof(Color32))
             {
-                if (TryColor(v, out var c)) { value = t == typeof(Color) ? c : ToColor32(c); return true; }
+                if (TryColor(v, out var c)) { value = t == typeof(Color) ? (object)c : ToColor32(c); return true; }
                 error = $"{v.GetRawText()} is not a colour (\"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a] from 0 to 1)";
                 return false;
             }
