@@ -48,6 +48,12 @@ public sealed class TemplateChecker
         foreach (var (key, value) in o.ToArray())
         {
             string field = $"{shown}.{key}";
+            if (key.StartsWith("//", StringComparison.Ordinal))
+            {
+                // Comments are for the people who edit the source; the game never sees them.
+                o.Remove(key);
+                continue;
+            }
             switch (key)
             {
                 case "name":
