@@ -49,15 +49,15 @@ public sealed class TableSchema
         _ => 2,
     });
 
-    /// <summary>Parses "name:T" specs, T one of B b I F S IA SA C, with a default of 0, false, "", none or white.</summary>
-    public static TableSchema Parse(string name, string keyField, IEnumerable<string> specs, IReadOnlyDictionary<string, object?>? defaults = null)
+    /// <summary>Reads "name:T" entries, T one of B b I F S IA SA C, with a default of 0, false, "", none or white.</summary>
+    public static TableSchema Parse(string name, string keyField, IEnumerable<string> fieldTypes, IReadOnlyDictionary<string, object?>? defaults = null)
     {
         var fields = new List<TableField>();
-        foreach (var spec in specs)
+        foreach (var entry in fieldTypes)
         {
-            int colon = spec.IndexOf(':');
-            string fieldName = spec[..colon];
-            var type = spec[(colon + 1)..] switch
+            int colon = entry.IndexOf(':');
+            string fieldName = entry[..colon];
+            var type = entry[(colon + 1)..] switch
             {
                 "B" => FieldType.Byte,
                 "b" => FieldType.Bool,
