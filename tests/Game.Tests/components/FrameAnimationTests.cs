@@ -9,17 +9,17 @@ public sealed class FrameAnimationTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private (FrameAnimation Anim, SpriteRenderer Renderer, List<Sprite?> Frames) Make(int frames, float interval = 0.2f)
+    private (FrameAnimation Anim, SpriteRenderer Renderer, AtlasData Frames) Make(int frames, float interval = 0.2f)
     {
         var go = _w.Object("book");
         var renderer = go.AddComponent<SpriteRenderer>();
         var list = ComponentWorld.Frames(frames);
         go.SetActive(false); // the frames are set in the template, before the component wakes
         var anim = go.AddComponent<FrameAnimation>();
-        anim.assets = list;
+        anim.assets = new AtlasData("book", list);
         anim.interval = interval;
         go.SetActive(true);
-        return (anim, renderer, list);
+        return (anim, renderer, anim.assets);
     }
 
     private static string? Shown(SpriteRenderer r) => r.sprite?.name;
@@ -167,7 +167,7 @@ public sealed class FrameAnimationTests : IDisposable
     public void Later_changes_of_the_atlas_are_not_seen()
     {
         var (anim, r, frames) = Make(2);
-        frames.Add(ComponentWorld.Sprite("f2"));
+        frames.sprites.Add(ComponentWorld.Sprite("f2"));
         anim.GotoLastFrame();
         Assert.Equal("f1", Shown(r));
     }

@@ -15,7 +15,7 @@ public sealed class SpriteAssetsTests : IDisposable
         var assets = _w.Add<SpriteAssets>();
         var first = ComponentWorld.Sprite("hat");
         var second = ComponentWorld.Sprite("hat");
-        assets.data = new List<Sprite?> { null, ComponentWorld.Sprite("Hat"), first, second };
+        assets.data = new AtlasData("hats", new[] { null, ComponentWorld.Sprite("Hat"), first, second });
 
         Assert.Same(first, assets.GetSprite("hat"));
         Assert.Null(assets.GetSprite("HAT"));

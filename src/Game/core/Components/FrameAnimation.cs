@@ -16,7 +16,7 @@ public class FrameAnimation : Behaviour
 
     public bool isReversed;
     public float timer;
-    public List<Sprite?>? assets;
+    public AtlasData? assets;
     public float interval = 0.2f;
     public bool isLoop;
     public bool isPlaying;
@@ -25,7 +25,7 @@ public class FrameAnimation : Behaviour
     protected override void Awake()
     {
         sprite = GetComponent<SpriteRenderer>();
-        maxFrame = (assets?.Count ?? 0) - 1;
+        maxFrame = (assets?.sprites.Count ?? 0) - 1;
     }
 
     /// <summary>Plays forward from frame 0; frame 0 itself is not redrawn, so the first change is frame 1 after one interval.</summary>
@@ -124,7 +124,8 @@ public class FrameAnimation : Behaviour
 
     private void Show()
     {
-        if (sprite == null || assets is null || curFrame < 0 || curFrame >= assets.Count) return;
-        sprite.sprite = assets[curFrame];
+        var frames = assets?.sprites;
+        if (sprite == null || frames is null || curFrame < 0 || curFrame >= frames.Count) return;
+        sprite.sprite = frames[curFrame];
     }
 }
