@@ -20,8 +20,10 @@ public partial class AudioManager : Singleton<AudioManager>
     // Game time is a sum of float frame steps; this keeps a gap of exactly the interval inside it.
     private const double TimeTolerance = 1e-6;
 
-    /// <summary>Where clips are loaded from; bound by the program to the game's built-in resources.</summary>
+    /// <summary>Where clips are loaded from; the game's built-in resources unless something else is bound.</summary>
     public static IClipSource? clipSource;
+
+    private static readonly IClipSource BuiltIn = new ResourceClipSource();
 
     public bool playMusic = true;
     public bool playSound = true;
@@ -105,7 +107,7 @@ public partial class AudioManager : Singleton<AudioManager>
         AudioClip? clip = null;
         try
         {
-            clip = clipSource?.LoadClip(pathName + soundName);
+            clip = (clipSource ?? BuiltIn).LoadClip(pathName + soundName);
         }
         catch (Exception ex)
         {
