@@ -16,7 +16,7 @@ public class BundleReaderTests
         blue.CopyTo(px.Rgba, 4);
         blue.CopyTo(px.Rgba, 8);
         blue.CopyTo(px.Rgba, 12);
-        return PngWriter.Encode(px);
+        return Engine.PngWriter.Encode(px.Rgba, px.Width, px.Height);
     }
 
     private static byte[] SampleBundle() => BundleWriter.Write("assets/sprite/sample", new List<PackedAsset>
