@@ -15,11 +15,9 @@ public class EffectManager : Singleton<EffectManager>
     public GameObject? ShowEffect(string path, float x, float y, float z, float lifeTime)
     {
         var pools = GamePoolManager.Instance;
-        var effect = pools.Spawn(path);
+        var effect = pools.Spawn(path, new Vector3(x, y, z));
         if (effect == null) return null;
-        var t = effect.transform;
-        t.position = new Vector3(x, y, z);
-        t.localScale = Vector3.One;
+        effect.transform.localScale = Vector3.One;
         pools.Despawn(effect, lifeTime);
         return effect;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game.Core;
@@ -97,6 +98,9 @@ public class GamePoolManager : Singleton<GamePoolManager>
 
     /// <summary>An instance of the pool under the path, active at the root; none when the path has no pool.</summary>
     public GameObject? Spawn(string path) => spawnPool == null ? null : spawnPool.Spawn(path);
+
+    /// <summary>An instance placed at a world position before it wakes, so nothing of it starts where it was parked.</summary>
+    public GameObject? Spawn(string path, Vector3 position) => spawnPool == null ? null : spawnPool.Spawn(path, position);
 
     /// <summary>Returns an instance to its pool, under the holder, after the given seconds of game time.</summary>
     public void Despawn(GameObject? instance, float delay)
