@@ -134,11 +134,10 @@ public sealed partial class Font : EngineObject
     /// <summary>The font of the fallback chain that draws the character: this one, a fallback, or this one's "missing" box.</summary>
     public Font FaceFor(int codepoint)
     {
-        for (Font? f = this; f is not null; f = f.fallback)
-        {
+        // A chain that loops back on itself is walked a bounded number of steps.
+        int steps = 0;
+        for (Font? f = this; f is not null && steps < 16; f = f.fallback, steps++)
             if (f.HasCharacter(codepoint)) return f;
-            if (ReferenceEquals(f.fallback, this)) break;
-        }
         return this;
     }
 

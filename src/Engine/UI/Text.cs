@@ -69,6 +69,7 @@ public sealed class Text : Graphic
     }
 
     [NonCloned] private string? _layoutText;
+    [NonCloned] private bool _warnedNoFont;
 
     private TextSettings Settings(Font f, Vector2 size, HorizontalWrapMode h, VerticalWrapMode v) =>
         new(f, fontSize, size, alignment, h, v, lineSpacing);
@@ -84,6 +85,11 @@ public sealed class Text : Graphic
     public override void PopulateMesh(UIMesh mesh)
     {
         var lay = layout;
+        if (lay is null && !string.IsNullOrEmpty(text) && !_warnedNoFont)
+        {
+            _warnedNoFont = true;
+            World.Log.Warning($"text on \"{name}\" has no font to draw with: {SystemFonts.Problem}", this);
+        }
         if (lay is null || lay.Glyphs.Count == 0 || fontSize <= 0) return;
         var r = rectTransform.rect;
         int px = Math.Clamp((int)MathF.Round(fontSize * mesh.scaleFactor), 1, Font.MaxPixelSize);

@@ -25,6 +25,19 @@ public class TextComponentTests
     }
 
     [Fact]
+    public void LettersTheMainFaceLacksAreDrawnFromTheFallbacksAtlas()
+    {
+        var ui = new UiKit();
+        var text = ui.Rect("Name", null, 0, 0, 300, 60).gameObject.AddComponent<Engine.Text>();
+        text.text = "Doğa 再";
+        text.fontSize = 24;
+        ui.Tick();
+        var font = FontTests.Cjk;
+        var textures = ui.Backend.LastFrame.Select(d => d.Texture).ToArray();
+        Assert.Equal(new[] { font.atlas.name, font.fallback!.atlas.name, font.atlas.name }, textures);
+    }
+
+    [Fact]
     public void PreferredSizesFollowTheText()
     {
         var ui = new UiKit();
