@@ -39,7 +39,7 @@ public sealed partial class SceneController : BaseController, ISceneController
         if (scene is null) Debug.LogWarning("no scene is bound; the scenes open as empty maps");
         scene?.SetController(this);
 
-        cameraManager = ScreenBindings.cameraManager?.Invoke();
+        cameraManager = ScreenBindings.cameraManager is { } camera ? camera() : CameraManager.Instance;
         cameraManager?.Bind(GameEvent.CAMERA_POS_CHANGED, OnCameraPosChange);
 
         saveManager = SaveManager.Instance;

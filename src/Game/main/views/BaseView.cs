@@ -65,7 +65,7 @@ public class BaseView : EventObject
             if (viewObject != null) EngineObject.Destroy(viewObject);
             viewObject = null;
             transform = null;
-            ScreenBindings.templates?.ReleaseUnusedAssets();
+            ScreenBindings.Templates.ReleaseUnusedAssets();
             return;
         }
         viewObject!.SetActive(false);
@@ -73,12 +73,7 @@ public class BaseView : EventObject
 
     public virtual void Load()
     {
-        var source = ScreenBindings.templates;
-        if (source is null)
-        {
-            OnLoadComplete(null);
-            return;
-        }
+        var source = ScreenBindings.Templates;
         try
         {
             source.LoadTemplate(templatePath, viewName, OnLoadComplete);

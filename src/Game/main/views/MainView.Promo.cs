@@ -84,7 +84,7 @@ public partial class MainView
             recomendImage.sprite = new Sprite(texture, new Engine.Rect(0, 0, texture.width, texture.height), Vector2.Zero, 100f, texture.name);
             recomendImage.SetNativeSize();
             // However large the picture, the button keeps within its place in the template.
-            WWWImage.FitInside(recomendImage, box);
+            ImageFit.FitInside(recomendImage, box);
         }
         btnRecommend!.gameObject.SetActive(true);
         var rt = btnRecommend.gameObject.GetComponent<RectTransform>();

@@ -23,6 +23,9 @@ public class PromoView : BaseView
     public Transform? btnClose;
     public readonly List<WWWImage> iconLoaders = new();
 
+    // The size each cell icon has in the template; a downloaded picture is kept within it.
+    private readonly Dictionary<WWWImage, Vector2> _iconBoxes = new();
+
     /// <summary>The entries shown, in cell order.</summary>
     public readonly List<PromoEntry> shown = new();
 
@@ -89,8 +92,9 @@ public class PromoView : BaseView
         if (icon != null)
         {
             var loader = icon!.gameObject.AddComponent<WWWImage>();
-            loader.limits = PromoSettings.ImageLimits();
-            loader.Init(entry.icon, ImageOf(icon), IconLoadComplete);
+            var image = ImageOf(icon);
+            loader.Init(entry.icon, image, IconLoadComplete);
+            if (image) _iconBoxes[loader] = image!.rectTransform.rect.size;
             iconLoaders.Add(loader);
         }
         KwemTransform.SetObjectActive(ct.Find("Btn/Complete"), entry.install);
@@ -113,6 +117,14 @@ public class PromoView : BaseView
         On(ct, EventTriggerType.PointerClick, _ => OpenEntry(url));
     }
 
+    /// <summary>Shown again after being hidden: an icon download that hiding stopped starts over.</summary>
+    public override void Open()
+    {
+        bool wasHidden = viewObject != null && !viewObject!.activeSelf;
+        base.Open();
+        if (wasHidden && iconLoaders.Count > 0 && iconLoaders[0]) iconLoaders[0].Load();
+    }
+
     /// <summary>Opens an app's address as a web address; anything but absolute https is logged and ignored.</summary>
     public static bool OpenEntry(string? url)
     {
@@ -129,6 +141,8 @@ public class PromoView : BaseView
     public void IconLoadComplete(WWWImage loader)
     {
         iconLoaders.Remove(loader);
+        if (loader && loader.sprite != null && loader.img && _iconBoxes.TryGetValue(loader, out var box))
+            ImageFit.FitInside(loader.img!, box);
         if (!Alive)
         {
             iconLoaders.Clear();
