@@ -19,7 +19,22 @@ public partial class MainView
         return scaled > int.MaxValue ? null : (int)scaled;
     }
 
+    /// <summary>True once this title screen's promotion chain has ended, however it ended.</summary>
+    public bool isPromoChecked;
+
     public IEnumerator DownLoadPromo()
+    {
+        try
+        {
+            yield return PromoChain();
+        }
+        finally
+        {
+            isPromoChecked = true;
+        }
+    }
+
+    private IEnumerator PromoChain()
     {
         var descriptorUrl = PromoSettings.DescriptorUrl();
         if (descriptorUrl is null) yield break;
