@@ -33,6 +33,9 @@ public sealed class RenderSystem
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
+    /// <summary>The camera whose pass is being built, while <see cref="Render"/> runs; null otherwise.</summary>
+    public Camera? CurrentCamera { get; private set; }
+
     internal void Register(Component c)
     {
         if (c is Renderer r) _renderers.Add(r);
@@ -53,6 +56,7 @@ public sealed class RenderSystem
         backend.BeginFrame(firstClear?.backgroundColor ?? Color.Black);
         foreach (var cam in cams)
         {
+            CurrentCamera = cam;
             _mesh.Clear();
             _mesh.WorldToWindow = cam.WorldToWindow(backend.Width, backend.Height);
             var view = cam.ViewRect;
@@ -86,6 +90,7 @@ public sealed class RenderSystem
                 batches++;
             }
         }
+        CurrentCamera = null;
         backend.EndFrame();
         LastTriangleCount = tris;
         LastBatchCount = batches;

@@ -24,6 +24,9 @@ public sealed class Sprite : EngineObject
     public Rect rect { get; }
     public Rect textureRect => rect;
     public Vector2 pivot { get; }
+
+    /// <summary>Nine-slice border in texture pixels (left, bottom, right, top), kept unstretched by sliced images.</summary>
+    public Vector4 border { get; set; }
     public float pixelsPerUnit { get; }
 
     /// <summary>Size in world units.</summary>

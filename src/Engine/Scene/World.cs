@@ -40,6 +40,7 @@ public sealed partial class World
         Input = new Input(() => Platform.ScreenHeight);
         Routines = new RoutineRunner(this);
         Rendering = new RenderSystem(this);
+        Physics = AddSystem(new PhysicsSystem(this));
         _current = this;
     }
 
@@ -58,6 +59,7 @@ public sealed partial class World
     public Input Input { get; }
     public RoutineRunner Routines { get; }
     public RenderSystem Rendering { get; }
+    public PhysicsSystem Physics { get; }
 
     public IReadOnlyList<GameObject> Roots => _roots;
     public bool HasFocus { get; private set; } = true;

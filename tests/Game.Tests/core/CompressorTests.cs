@@ -17,7 +17,7 @@ public sealed class CompressorTests
     [Fact]
     public void Bytes_survive_the_base64_road_including_none_at_all_and_more_than_one_block()
     {
-        Assert.Empty(Compressor.UncompressToBytes(Compressor.CompressToString(Array.Empty<byte>())));
+        Assert.Empty(Compressor.UncompressToBytes(Compressor.CompressToString(Array.Empty<byte>()))!);
 
         var pixels = new byte[5000];
         new Random(3).NextBytes(pixels);
@@ -35,10 +35,20 @@ public sealed class CompressorTests
         Assert.Equal("hello", reader.ReadToEnd());
     }
 
-    [Fact]
-    public void Malformed_input_raises_an_error_to_the_caller()
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 })]
+    [InlineData(new byte[] { 0x1f, 0x8b, 8, 0, 0, 0, 0, 0, 0, 3, 0xff, 0xff })]
+    [InlineData(new byte[0])]
+    public void Malformed_gzip_gives_null_and_a_log_line_not_an_error(byte[] data)
     {
+        var log = new Engine.MemoryLogSink();
+        _ = new Engine.World(new Engine.WorldOptions { LogSink = log });
         Assert.ThrowsAny<InvalidDataException>(() => Compressor.Uncompress(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }));
-        Assert.Throws<FormatException>(() => Compressor.UncompressToBytes("not base64!"));
+        if (data.Length > 0)
+        {
+            Assert.Null(Compressor.UnCompress(data));
+            Assert.True(log.Contains(Compressor.ERROR_PREFIX));
+        }
+        Assert.Null(Compressor.UncompressToBytes("not base64!"));
     }
 }

@@ -18,7 +18,8 @@ public class SaveManager : Singleton<SaveManager>
     /// <summary>The archive's file name inside the persistent folder.</summary>
     public string GetArchiveKey() => ArchiveName;
 
-    private static string ArchivePath => ClientConfig.GetPersistentPath(ArchiveName);
+    /// <summary>The archive's full path.</summary>
+    public static string ArchivePath => ClientConfig.GetPersistentPath(ArchiveName);
 
     /// <summary>Compresses the archive text and writes it; false when the write failed and the old archive was kept.</summary>
     public bool SaveArchive(string text) => WriteData(ArchivePath, Compressor.Compress(text));

@@ -4,8 +4,9 @@ using System.Text;
 namespace Game.Core;
 
 /// <summary>
-/// Gzip helpers for the save archive and for pixel data kept inside item records. Malformed gzip or Base64 input
-/// raises an error to the caller.
+/// Gzip helpers for the save archive and for pixel data kept inside item records. The text and Base64 readers never
+/// throw: a corrupt archive or a hand-edited record must not stop the game, so they log and give null instead.
+/// <see cref="Uncompress"/> is the raw codec and does raise on malformed input, for callers that handle it.
 /// </summary>
 public static class Compressor
 {
@@ -24,8 +25,21 @@ public static class Compressor
     /// <summary>Base64 (with padding) of the gzip of the bytes.</summary>
     public static string CompressToString(byte[] data) => Convert.ToBase64String(Compress(data));
 
-    /// <summary>The UTF-8 text inside gzip data.</summary>
-    public static string UnCompress(byte[] data) => Encoding.UTF8.GetString(Uncompress(data));
+    public const string ERROR_PREFIX = "解压数据失败：";
+
+    /// <summary>The UTF-8 text inside gzip data; null, with a log line, when the data is not valid gzip.</summary>
+    public static string? UnCompress(byte[] data)
+    {
+        try
+        {
+            return Encoding.UTF8.GetString(Uncompress(data));
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException or ArgumentException)
+        {
+            Engine.Debug.LogError(ERROR_PREFIX + ex.Message);
+            return null;
+        }
+    }
 
     /// <summary>The bytes inside gzip data.</summary>
     public static byte[] Uncompress(byte[] data)
@@ -39,6 +53,17 @@ public static class Compressor
         return output.ToArray();
     }
 
-    /// <summary>The bytes inside Base64 text of gzip data.</summary>
-    public static byte[] UncompressToBytes(string text) => Uncompress(Convert.FromBase64String(text));
+    /// <summary>The bytes inside Base64 text of gzip data; null, with a log line, when either layer is malformed.</summary>
+    public static byte[]? UncompressToBytes(string? text)
+    {
+        try
+        {
+            return Uncompress(Convert.FromBase64String(text ?? ""));
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException or FormatException or ArgumentException)
+        {
+            Engine.Debug.LogError(ERROR_PREFIX + ex.Message);
+            return null;
+        }
+    }
 }

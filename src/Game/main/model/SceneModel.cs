@@ -64,7 +64,7 @@ public sealed partial class SceneModel : Singleton<SceneModel>
     public string? promoTxt;
 
     /// <summary>Where the archive's bytes are kept; without one there is no file and every write fails.</summary>
-    public IArchiveStore? archiveStore;
+    public IArchiveStore? archiveStore = new SaveManagerArchiveStore();
 
     /// <summary>Called after a write of the archive failed; the game tells the player from here.</summary>
     public Action? saveDataFailed;

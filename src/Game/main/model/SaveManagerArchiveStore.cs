@@ -1,0 +1,41 @@
+using System.Text;
+using Engine;
+using Game.Core;
+
+namespace Game.Main;
+
+/// <summary>The save archive kept by <see cref="SaveManager"/> in the persistent folder.</summary>
+public sealed class SaveManagerArchiveStore : IArchiveStore
+{
+    /// <summary>How many unreadable archives are kept side by side before the oldest copy is reused.</summary>
+    private const int MaxKeptCopies = 5;
+
+    public byte[]? LoadArchive() => SaveManager.Instance.LoadArchive();
+
+    public bool SaveArchive(string text) => SaveManager.Instance.SaveArchive(text);
+
+    public void ClearArchive() => SaveManager.Instance.ClearArchive();
+
+    public string UnCompress(byte[] data) => Encoding.UTF8.GetString(Compressor.Uncompress(data));
+
+    /// <summary>
+    /// Copies the archive beside itself as "archive_1.0.bad" (then ".bad.1", ...), so whatever a child made stays on the
+    /// disk for a parent or a later version to recover, even after the next save replaces the file.
+    /// </summary>
+    public void KeepUnreadableArchive()
+    {
+        string path = SaveManager.ArchivePath;
+        try
+        {
+            if (!File.Exists(path)) return;
+            string target = path + ".bad";
+            for (int i = 1; File.Exists(target) && i < MaxKeptCopies; i++) target = $"{path}.bad.{i}";
+            File.Copy(path, target, overwrite: true);
+            Debug.LogWarning($"存档数据异常：the unreadable archive was kept as {Path.GetFileName(target)}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"存档数据异常：could not keep the unreadable archive: {ex.Message}");
+        }
+    }
+}
