@@ -13,6 +13,9 @@ public static class GameEntry
         world.AddSystem(new AudioMixer(world, audio));
         var mic = new SdlMicrophone(world.Log);
         world.AddSystem(new MicrophoneSystem(world, mic));
+        // The toast is drawn in our own window, above the game.
+        if (world.Platform is DesktopPlatform desktop)
+            desktop.ToastRequested += (text, longDuration) => ToastPresenter.Show(world, text, longDuration);
         GameBoot.Install(world);
         return new Devices(audio, mic);
     }

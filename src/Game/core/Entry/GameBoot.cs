@@ -5,12 +5,44 @@ namespace Game.Core;
 /// <summary>Puts the game into a world: the entry component on its own root object, with its seams bound.</summary>
 public static class GameBoot
 {
+    /// <summary>Simplified Chinese face of the bundled CJK collection; its Latin, kana and Hangul are complete too.</summary>
+    public const int PrimaryFontFace = 2;
+
     public static Client Install(World world)
     {
         world.MakeCurrent();
+        ComponentRegistry.RegisterAssembly(typeof(GameBoot).Assembly);
+        AssetDecoders.Audio = DecodeSound;
+        AssetDecoders.Font = DecodeFont;
         var go = new GameObject(world, "Client");
         var client = go.AddComponent<Client>();
         client.splashPlayer = new VideoSplashPlayer();
         return client;
+    }
+
+    private static object? DecodeSound(string name, byte[] bytes)
+    {
+        if (AudioClip.TryFromWav(name, bytes, out var clip, out var error)) return clip;
+        Debug.LogError($"sound {name} cannot be read: {error}");
+        return null;
+    }
+
+    /// <summary>
+    /// The font bundle holds one collection: the CJK faces first and a Latin-extended face last, which becomes the
+    /// fallback for the few letters the CJK face lacks.
+    /// </summary>
+    private static object? DecodeFont(string name, byte[] bytes)
+    {
+        if (!Font.TryFromBytes(bytes, name, 0, out var first, out var error) || first is null)
+        {
+            Debug.LogError($"font {name} cannot be read: {error}");
+            return null;
+        }
+        Font main = first;
+        if (first.faceCount > PrimaryFontFace && Font.TryFromBytes(bytes, name, PrimaryFontFace, out var sc, out _) && sc is not null)
+            main = sc;
+        if (first.faceCount > 1 && Font.TryFromBytes(bytes, name, first.faceCount - 1, out var last, out _) && last is not null)
+            main.fallback = last;
+        return main;
     }
 }

@@ -1,0 +1,206 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// Opens bundle files and reads their assets' bytes, refusing anything that does not fit the format: a file that is not
+/// a zip archive, a missing or wrong index, an unknown version or kind, a length that does not match its entry. Every
+/// refusal is one log line naming the bundle; nothing throws to the caller.
+/// </summary>
+public sealed class BundleReader : IDisposable
+{
+    private readonly ZipArchive _zip;
+    private readonly Dictionary<string, int> _byName = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, int> _byStem = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Action<string> _log;
+
+    private BundleReader(ZipArchive zip, string bundleName, IReadOnlyList<BundleAssetInfo> assets, Action<string> log)
+    {
+        _zip = zip;
+        BundleName = bundleName;
+        Assets = assets;
+        _log = log;
+        for (int i = 0; i < assets.Count; i++)
+        {
+            _byName[assets[i].Name] = i;
+            _byStem.TryAdd(assets[i].Stem, i);
+        }
+    }
+
+    /// <summary>The bundle path written in the index.</summary>
+    public string BundleName { get; }
+
+    /// <summary>Every asset of the bundle in index order.</summary>
+    public IReadOnlyList<BundleAssetInfo> Assets { get; }
+
+    /// <summary>
+    /// Reads a bundle from its file bytes. Returns null and logs one line when the bytes are not a valid bundle.
+    /// </summary>
+    /// <param name="data">The whole file.</param>
+    /// <param name="label">Used in log lines, usually the file path.</param>
+    /// <param name="log">Receives the refusal line.</param>
+    public static BundleReader? Open(byte[] data, string label, Action<string> log)
+    {
+        ZipArchive zip;
+        try
+        {
+            zip = new ZipArchive(new MemoryStream(data, writable: false), ZipArchiveMode.Read);
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException or ArgumentException)
+        {
+            log($"bundle \"{label}\" refused: not a bundle archive ({ex.Message})");
+            return null;
+        }
+        try
+        {
+            var assets = ReadIndex(zip, label, log, out string bundleName);
+            if (assets is null) { zip.Dispose(); return null; }
+            return new BundleReader(zip, bundleName, assets, log);
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
+        {
+            zip.Dispose();
+            log($"bundle \"{label}\" refused: unreadable index ({ex.Message})");
+            return null;
+        }
+    }
+
+    private static List<BundleAssetInfo>? ReadIndex(ZipArchive zip, string label, Action<string> log, out string bundleName)
+    {
+        bundleName = "";
+        var entry = zip.GetEntry(BundleFormat.IndexEntry);
+        if (entry is null) { log($"bundle \"{label}\" refused: no index"); return null; }
+        if (entry.Length < 4 + 2 + 2 + 4 || entry.Length > BundleFormat.MaxIndexBytes)
+        {
+            log($"bundle \"{label}\" refused: index length {entry.Length} does not fit");
+            return null;
+        }
+        byte[] idx = ReadExactly(entry, (int)entry.Length);
+        if (idx.Length != entry.Length) { log($"bundle \"{label}\" refused: index is shorter than its entry says"); return null; }
+
+        int p = 0;
+        if (!idx.AsSpan(0, 4).SequenceEqual(BundleFormat.Magic)) { log($"bundle \"{label}\" refused: wrong magic"); return null; }
+        p = 4;
+        ushort version = BinaryPrimitives.ReadUInt16LittleEndian(idx.AsSpan(p));
+        p += 2;
+        if (version != BundleFormat.Version)
+        {
+            log($"bundle \"{label}\" refused: version {version} is not supported (this build reads {BundleFormat.Version})");
+            return null;
+        }
+        if (!TryReadName(idx, ref p, allowEmpty: true, out bundleName))
+        {
+            log($"bundle \"{label}\" refused: bundle name length does not fit");
+            return null;
+        }
+        if (p + 4 > idx.Length) { log($"bundle \"{label}\" refused: index ends before the asset count"); return null; }
+        int count = BinaryPrimitives.ReadInt32LittleEndian(idx.AsSpan(p));
+        p += 4;
+        // Every asset needs at least 2 + 1 + 1 + 4 bytes, so a count the index cannot hold is caught before allocating.
+        if (count < 0 || count > BundleFormat.MaxAssets || (long)count * 8 > idx.Length - p)
+        {
+            log($"bundle \"{label}\" refused: asset count {count} does not fit");
+            return null;
+        }
+        var assets = new List<BundleAssetInfo>(count);
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        for (int i = 0; i < count; i++)
+        {
+            if (!TryReadName(idx, ref p, allowEmpty: false, out string name) || p + 5 > idx.Length)
+            {
+                log($"bundle \"{label}\" refused: asset {i} does not fit in the index");
+                return null;
+            }
+            var kind = (AssetKind)idx[p];
+            p += 1;
+            int length = BinaryPrimitives.ReadInt32LittleEndian(idx.AsSpan(p));
+            p += 4;
+            if (!Enum.IsDefined(kind)) { log($"bundle \"{label}\" refused: asset \"{name}\" has unknown kind {(byte)kind}"); return null; }
+            if (!seen.Add(name)) { log($"bundle \"{label}\" refused: asset \"{name}\" is listed twice"); return null; }
+            var data = zip.GetEntry(BundleFormat.EntryName(name));
+            if (data is null) { log($"bundle \"{label}\" refused: asset \"{name}\" has no entry"); return null; }
+            if (length < 0 || length > BundleFormat.MaxAssetBytes || data.Length != length)
+            {
+                log($"bundle \"{label}\" refused: asset \"{name}\" length {length} does not fit its entry ({data.Length} bytes)");
+                return null;
+            }
+            assets.Add(new BundleAssetInfo(name, kind, length));
+        }
+        if (p != idx.Length) { log($"bundle \"{label}\" refused: {idx.Length - p} stray bytes after the index"); return null; }
+        return assets;
+    }
+
+    private static bool TryReadName(byte[] idx, ref int p, bool allowEmpty, out string name)
+    {
+        name = "";
+        if (p + 2 > idx.Length) return false;
+        int n = BinaryPrimitives.ReadUInt16LittleEndian(idx.AsSpan(p));
+        p += 2;
+        if ((!allowEmpty && n == 0) || n > BundleFormat.MaxNameBytes || p + n > idx.Length) return false;
+        try
+        {
+            name = new UTF8Encoding(false, true).GetString(idx, p, n);
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
+        }
+        p += n;
+        return true;
+    }
+
+    private static byte[] ReadExactly(ZipArchiveEntry entry, int length)
+    {
+        var buf = new byte[length];
+        using var s = entry.Open();
+        int got = 0;
+        while (got < length)
+        {
+            int n = s.Read(buf, got, length - got);
+            if (n <= 0) break;
+            got += n;
+        }
+        // One more byte would mean the entry is longer than the index says.
+        if (got == length && s.ReadByte() >= 0) return Array.Empty<byte>();
+        return got == length ? buf : buf[..got];
+    }
+
+    /// <summary>Index of an asset by its full name, else by its name without extension (both ignoring case); -1 if absent.</summary>
+    public int IndexOf(string name)
+    {
+        if (_byName.TryGetValue(name, out int i)) return i;
+        if (_byStem.TryGetValue(name, out i)) return i;
+        return -1;
+    }
+
+    /// <summary>The bytes of one asset, or null (with a log line) when its entry is damaged or its length differs.</summary>
+    public byte[]? ReadBytes(int index)
+    {
+        if (index < 0 || index >= Assets.Count) return null;
+        var info = Assets[index];
+        try
+        {
+            lock (_zip)
+            {
+                var entry = _zip.GetEntry(BundleFormat.EntryName(info.Name));
+                if (entry is null) { _log($"bundle \"{BundleName}\": asset \"{info.Name}\" has no entry"); return null; }
+                byte[] data = ReadExactly(entry, info.Length);
+                if (data.Length != info.Length)
+                {
+                    _log($"bundle \"{BundleName}\": asset \"{info.Name}\" does not hold the {info.Length} bytes its index says");
+                    return null;
+                }
+                return data;
+            }
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
+        {
+            _log($"bundle \"{BundleName}\": asset \"{info.Name}\" is damaged ({ex.Message})");
+            return null;
+        }
+    }
+
+    public void Dispose() => _zip.Dispose();
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using ContentBuilder;
+using ContentBuilder.Sprites;
+using Engine;
+
+namespace ContentBuilder.Tests;
+
+public class BundleReaderTests
+{
+    private static byte[] RedTopLeftPng()
+    {
+        // 2x2: top-left red, the rest blue; the engine must see red on its top row (row 1, counted from the bottom).
+        var px = new Pixels(2, 2);
+        byte[] red = { 255, 0, 0, 255 }, blue = { 0, 0, 255, 255 };
+        red.CopyTo(px.Rgba, 0);
+        blue.CopyTo(px.Rgba, 4);
+        blue.CopyTo(px.Rgba, 8);
+        blue.CopyTo(px.Rgba, 12);
+        return Engine.PngWriter.Encode(px.Rgba, px.Width, px.Height);
+    }
+
+    private static byte[] SampleBundle() => BundleWriter.Write("assets/sprite/sample", new List<PackedAsset>
+    {
+        new("notes.bytes", AssetKind.Text, new byte[] { 1, 2, 3 }),
+        new("sample_atlas0.png", AssetKind.Texture, RedTopLeftPng()),
+        new("dot", AssetKind.Sprite, SpriteBundle.SpriteRecord("sample_atlas0.png", 0, 1, 1, 1, 0.5f, 0f)),
+        new("dot2", AssetKind.Sprite, SpriteBundle.SpriteRecord("sample_atlas0.png", 1, 0, 1, 1, 0.5f, 0.5f)),
+        new("Frames.asset", AssetKind.SpriteList, SpriteBundle.ListRecord(new[] { "dot2", "dot", "missing" })),
+        new("Thing.prefab", AssetKind.Template, Fixtures.Utf8("""
+            {"name":"Thing","children":[{"name":"Pic","components":[{"type":"SpriteRenderer","sprite":{"sprite":"dot"},"sortingOrder":4}]}]}
+            """)),
+        new("Audio/beep.wav", AssetKind.Audio, new byte[] { 9, 9 }),
+        new("myfont.ttf", AssetKind.Font, new byte[] { 7 }),
+    });
+
+    [Fact]
+    public void Every_kind_round_trips_through_the_writer_and_the_reader()
+    {
+        var (world, log) = Fixtures.NewWorld();
+        var b = AssetBundle.LoadFromMemory(SampleBundle(), "sample")!;
+        Assert.NotNull(b);
+        Assert.Equal("assets/sprite/sample", b.name);
+
+        var text = Assert.Single(b.LoadAllTextAssets());
+        Assert.Equal("notes", text.name);
+        Assert.Equal(new byte[] { 1, 2, 3 }, text.bytes);
+
+        var tex = b.LoadAsset<Texture2D>("sample_atlas0.png")!;
+        Assert.Equal(Color.Red, tex.GetPixel(0, 1));
+        Assert.Equal(Color.Blue, tex.GetPixel(0, 0));
+
+        var dot = b.LoadAsset<Sprite>("dot")!;
+        Assert.Same(tex, dot.texture);
+        Assert.Equal(new Rect(0, 1, 1, 1), dot.rect);
+        Assert.Equal(new Vector2(0.5f, 0f), dot.pivot);
+        Assert.Equal(100f, dot.pixelsPerUnit);
+        Assert.Same(dot, b.LoadAsset("DOT"));
+        Assert.Equal(new[] { "dot", "dot2" }, b.LoadAllSprites().Select(s => s.name));
+
+        var frames = b.LoadAsset<AtlasData>("Frames")!;
+        Assert.Equal(new[] { "dot2", "dot" }, frames.sprites.Take(2).Select(s => s!.name));
+        Assert.Null(frames.sprites[2]);
+        Assert.True(log.Contains("names a missing sprite \"missing\""));
+
+        var thing = b.LoadAsset<GameObject>("thing")!;
+        Assert.False(thing.activeInHierarchy);
+        var pic = thing.transform.Find("Pic")!.gameObject.GetComponent<SpriteRenderer>()!;
+        Assert.Same(dot, pic.sprite);
+        Assert.Equal(4, pic.sortingOrder);
+
+        Assert.Equal(new byte[] { 9, 9 }, b.LoadAsset<AudioData>("Audio/beep")!.bytes);
+        Assert.Equal(new byte[] { 7 }, b.LoadAsset<FontData>("myfont.ttf")!.bytes);
+        GC.KeepAlive(world);
+    }
+
+    [Fact]
+    public void Unloading_keeps_what_was_loaded_and_forgets_the_bundle()
+    {
+        var (_, log) = Fixtures.NewWorld();
+        var b = AssetBundle.LoadFromMemory(SampleBundle(), "sample")!;
+        var dot = b.LoadAsset<Sprite>("dot")!;
+        Assert.Same(b, AssetBundle.FindLoaded("assets/sprite/sample"));
+        b.Unload(false);
+        Assert.True(dot);
+        Assert.True(dot.texture);
+        Assert.Null(AssetBundle.FindLoaded("assets/sprite/sample"));
+        Assert.Null(b.LoadAsset("dot2"));
+        Assert.True(log.Contains("is unloaded"));
+    }
+
+    [Fact]
+    public void A_template_finds_sprites_in_an_open_dependency()
+    {
+        var (_, _) = Fixtures.NewWorld();
+        AssetBundle.LoadFromMemory(SampleBundle(), "sprites");
+        var model = BundleWriter.Write("prefabs/model/thing", new List<PackedAsset>
+        {
+            new("thing.prefab", AssetKind.Template, Fixtures.Utf8("""
+                {"name":"thing","components":[{"type":"SpriteRenderer","sprite":{"sprite":"assets/sprite/sample:dot2"}}],
+                 "children":[{"name":"Bare","components":[{"type":"SpriteRenderer","sprite":{"sprite":"dot"}}]}]}
+                """)),
+        });
+        var go = AssetBundle.LoadFromMemory(model, "model")!.LoadAsset<GameObject>("thing.prefab")!;
+        Assert.Equal("dot2", go.GetComponent<SpriteRenderer>()!.sprite!.name);
+        Assert.Equal("dot", go.transform.Find("Bare")!.gameObject.GetComponent<SpriteRenderer>()!.sprite!.name);
+    }
+
+    public static TheoryData<string, Func<byte[]>, string> Refusals() => new()
+    {
+        { "truncated file", () => SampleBundle()[..(SampleBundle().Length / 2)], "not a bundle archive" },
+        { "not a zip", () => Fixtures.Utf8("hello"), "not a bundle archive" },
+        { "no index", Fixtures.ZipWithoutIndex, "no index" },
+        { "wrong magic", () => Fixtures.RawBundle(Fixtures.Utf8("XXXX\u0001\0\0\0\0\0\0\0"), Array.Empty<(string, byte[])>()), "wrong magic" },
+        { "wrong version", () => Fixtures.RawBundle(Fixtures.Index(2, "b", ("a.bytes", AssetKind.Text, 3)), ("a.bytes", new byte[3])), "version 2 is not supported" },
+        { "length longer than the entry", () => Fixtures.RawBundle(Fixtures.Index(1, "b", ("a.bytes", AssetKind.Text, 4)), ("a.bytes", new byte[3])), "length 4 does not fit" },
+        { "length shorter than the entry", () => Fixtures.RawBundle(Fixtures.Index(1, "b", ("a.bytes", AssetKind.Text, 2)), ("a.bytes", new byte[3])), "length 2 does not fit" },
+        { "asset without an entry", () => Fixtures.RawBundle(Fixtures.Index(1, "b", ("a.bytes", AssetKind.Text, 3))), "has no entry" },
+        { "index cut short", () => Fixtures.RawBundle(Fixtures.Index(1, "b", ("a.bytes", AssetKind.Text, 3))[..^3], ("a.bytes", new byte[3])), "does not fit in the index" },
+        { "count larger than the index", () => { var i = Fixtures.Index(1, "b"); i[^4] = 0xFF; i[^3] = 0xFF; return Fixtures.RawBundle(i); }, "asset count" },
+        { "stray bytes after the index", () => Fixtures.RawBundle(Fixtures.Index(1, "b").Concat(new byte[] { 0 }).ToArray()), "stray bytes" },
+        { "unknown kind", () => Fixtures.RawBundle(Fixtures.Index(1, "b", ("a.bytes", (AssetKind)99, 3)), ("a.bytes", new byte[3])), "unknown kind 99" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_file_that_does_not_fit_is_refused_with_a_log_line(string what, Func<byte[]> make, string expected)
+    {
+        var (_, log) = Fixtures.NewWorld();
+        var b = AssetBundle.LoadFromMemory(make(), what);
+        Assert.Null(b);
+        Assert.Contains(log.Lines, l => l.Message.Contains($"bundle \"{what}\" refused") && l.Message.Contains(expected));
+    }
+
+    [Fact]
+    public void Opening_a_missing_file_gives_a_done_request_without_a_bundle()
+    {
+        var (_, log) = Fixtures.NewWorld();
+        var req = AssetBundle.LoadFromFileAsync(Path.Combine(Path.GetTempPath(), "no-such-bundle-" + Guid.NewGuid()));
+        Assert.True(req.isDone);
+        Assert.False(req.KeepWaiting);
+        Assert.Null(req.assetBundle);
+        Assert.True(log.Contains("could not be read"));
+    }
+
+    [Fact]
+    public void A_damaged_asset_is_logged_and_loads_as_null()
+    {
+        var (_, log) = Fixtures.NewWorld();
+        var b = AssetBundle.LoadFromMemory(BundleWriter.Write("b", new List<PackedAsset>
+        {
+            new("bad.png", AssetKind.Texture, new byte[] { 1, 2, 3 }),
+            new("bad", AssetKind.Sprite, Fixtures.Utf8("{\"texture\":\"bad.png\"}")),
+            new("Bad.prefab", AssetKind.Template, Fixtures.Utf8("[1,2]")),
+        }), "b")!;
+        Assert.Null(b.LoadAsset("bad.png"));
+        Assert.Null(b.LoadAsset("bad"));
+        Assert.Null(b.LoadAsset("Bad.prefab"));
+        Assert.Null(b.LoadAsset("absent"));
+        Assert.True(log.Contains("not a readable image"));
+        Assert.True(log.Contains("lacks texture, rect or pivot"));
+        Assert.True(log.Contains("the root is not an object"));
+        Assert.True(log.Contains("has no asset \"absent\""));
+    }
+
+    [Fact]
+    public void The_manifest_lists_every_dependency_nearest_first_once()
+    {
+        var m = new AssetBundleManifest();
+        m.Add("map", new[] { "sprites/a", "model" }, "h1");
+        m.Add("model", new[] { "sprites/b", "sprites/a" });
+        m.Add("sprites/a", Array.Empty<string>());
+        var back = AssetBundleManifest.Parse(m.ToJson(), out var error)!;
+        Assert.Null(error);
+        Assert.Equal(new[] { "sprites/a", "model", "sprites/b" }, back.GetAllDependencies("map"));
+        Assert.Equal(new[] { "sprites/a", "model" }, back.GetDirectDependencies("map"));
+        Assert.Empty(back.GetAllDependencies("unknown"));
+        Assert.Equal("h1", back.GetAssetBundleHash("map"));
+        Assert.Equal(new[] { "map", "model", "sprites/a" }, back.GetAllAssetBundles());
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Engine;
+
+namespace ContentBuilder.Tests;
+
+public enum Mood
+{
+    Calm,
+    Happy,
+}
+
+/// <summary>A component standing in for the game's, with one field of each kind a template can set.</summary>
+public sealed class Gadget : Component
+{
+    public int count;
+    public float speed;
+    public bool on;
+    public string label = "";
+    public Mood mood;
+    public Vector3 offset;
+    public Vector2 size;
+    public Color tint = Color.White;
+    public Color32 tint32;
+    public Transform? point;
+    public GameObject? target;
+    public SpriteRenderer? picture;
+    public string sound = "";
+    public List<Vector3> path = new();
+    public int[] steps = Array.Empty<int>();
+    public Inner inner = new();
+    public List<Vector3> fixedPoints { get; } = new();
+    public int awakeCalls;
+
+    protected override void Awake() => awakeCalls++;
+
+    public sealed class Inner
+    {
+        public float height;
+        public string word = "";
+    }
+}
+
+public class TemplateLoaderTests
+{
+    static TemplateLoaderTests() => ComponentRegistry.Register(typeof(Gadget));
+
+    private const string Template = """
+        {
+          "name": "Box", "layer": 9, "position": [1, 2], "rotation": 30, "scale": 2,
+          "components": [
+            { "type": "Rocket", "fuel": 3 },
+            { "type": "SpriteRenderer", "sortingOrder": 3, "colour": "#ff0000", "flipX": true, "sharedMaterial": "Sprites/Lit" },
+            { "type": "Gadget", "count": 4, "speed": "2.5", "on": 1, "label": 12, "mood": "happy", "offset": [1, 2, 3], "size": [4, 5],
+              "tint": "#ff000080", "tint32": [0, 1, 0, 1], "point": {"ref": "Lid/Knob"}, "target": "Lid", "picture": {"ref": ""},
+              "sound": {"sound": "sound_btn_1"}, "path": [[0, 0], [1, 1, 1]], "steps": [1, 2], "inner": {"height": 1.5, "word": "hi"},
+              "fixedPoints": [[3, 3]], "count2": 1, "mood2": "x" },
+            { "type": "Gadget", "count": "many", "mood": "angry", "point": {"ref": "Nowhere"} }
+          ],
+          "children": [
+            { "name": "Lid", "active": false, "children": [ { "name": "Knob", "tag": "Handle" } ] },
+            { "name": "Side", "oops": true }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void Unknown_types_properties_and_values_are_logged_with_the_path_and_the_rest_loads()
+    {
+        var (world, log) = Fixtures.NewWorld();
+        var box = TemplateLoader.Load(Template, "tests/Box.prefab", null, world)!;
+        Assert.NotNull(box);
+
+        string[] expected =
+        {
+            "template \"tests/Box.prefab\": object \"Box\": unknown component type \"Rocket\"",
+            "template \"tests/Box.prefab\": object \"Box\": unknown property \"SpriteRenderer.colour\"",
+            "template \"tests/Box.prefab\": object \"Box\": unknown property \"Gadget.count2\"",
+            "template \"tests/Box.prefab\": object \"Box\": property \"Gadget.count\": \"many\" does not fit Int32",
+            "template \"tests/Box.prefab\": object \"Box\": property \"Gadget.mood\"",
+            "template \"tests/Box.prefab\": object \"Box\": property \"Gadget.point\": no child \"Nowhere\" in the template",
+            "template \"tests/Box.prefab\": object \"Box/Side\": unknown field \"oops\"",
+        };
+        foreach (var e in expected) Assert.True(log.Contains(e), e + "\n" + string.Join("\n", log.Lines.Select(l => l.Message)));
+
+        var r = box.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(3, r.sortingOrder);
+        Assert.True(r.flipX);
+        Assert.Equal("Sprites/Lit", r.sharedMaterial.shader.name);
+        Assert.Equal(9, box.layer);
+        Assert.Equal(new Vector3(1, 2, 0), box.transform.localPosition);
+        Assert.Equal(30, box.transform.localRotationZ);
+        Assert.Equal(new Vector3(2, 2, 1), box.transform.localScale);
+        Assert.False(box.transform.Find("Lid")!.gameObject.activeSelf);
+        Assert.Equal("Handle", box.transform.Find("Lid/Knob")!.gameObject.tag);
+        Assert.NotNull(box.transform.Find("Side"));
+    }
+
+    [Fact]
+    public void Values_convert_to_the_member_types()
+    {
+        var (world, log) = Fixtures.NewWorld();
+        var box = TemplateLoader.Load(Template, "Box", null, world)!;
+        var g = box.GetComponents<Gadget>()[0];
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("Gadget.tint") || l.Message.Contains("Gadget.point\": no child \"Lid"));
+        Assert.Equal(4, g.count);
+        Assert.Equal(2.5f, g.speed);
+        Assert.True(g.on);
+        Assert.Equal("12", g.label);
+        Assert.Equal(Mood.Happy, g.mood);
+        Assert.Equal(new Vector3(1, 2, 3), g.offset);
+        Assert.Equal(new Vector2(4, 5), g.size);
+        Assert.Equal(Color.FromBytes(255, 0, 0, 128), g.tint);
+        Assert.Equal(new Color32(0, 255, 0, 255), g.tint32);
+        Assert.Same(box.transform.Find("Lid/Knob"), g.point);
+        Assert.Same(box.transform.Find("Lid")!.gameObject, g.target);
+        Assert.Same(box.GetComponent<SpriteRenderer>(), g.picture);
+        Assert.Equal("sound_btn_1", g.sound);
+        Assert.Equal(new[] { new Vector3(0, 0, 0), new Vector3(1, 1, 1) }, g.path);
+        Assert.Equal(new[] { 1, 2 }, g.steps);
+        Assert.Equal(1.5f, g.inner.height);
+        Assert.Equal("hi", g.inner.word);
+        Assert.Equal(new[] { new Vector3(3, 3, 0) }, g.fixedPoints);
+        var second = box.GetComponents<Gadget>()[1];
+        Assert.Equal(0, second.count);
+        Assert.Equal(Mood.Calm, second.mood);
+    }
+
+    [Fact]
+    public void A_template_stays_asleep_and_its_copies_wake_with_the_root_active_flag()
+    {
+        var (world, _) = Fixtures.NewWorld();
+        var box = TemplateLoader.Load(Template, "Box", null, world)!;
+        var g = box.GetComponent<Gadget>()!;
+        Assert.Equal(0, g.awakeCalls);
+        Assert.False(box.activeInHierarchy);
+        Assert.True(box.activeSelf);
+
+        var copy = EngineObject.Instantiate(box);
+        Assert.True(copy.activeInHierarchy);
+        Assert.Null(copy.transform.parent);
+        var cg = copy.GetComponent<Gadget>()!;
+        Assert.Equal(1, cg.awakeCalls);
+        Assert.Same(copy.transform.Find("Lid/Knob"), cg.point);
+        Assert.Equal(0, g.awakeCalls);
+        world.Tick(1 / 60f);
+        Assert.False(box.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Text_that_is_not_a_template_gives_null_and_a_log_line()
+    {
+        var (world, log) = Fixtures.NewWorld();
+        Assert.Null(TemplateLoader.Load("{ not json", "Broken", null, world));
+        Assert.Null(TemplateLoader.Load("[]", "List", null, world));
+        Assert.True(log.Contains("template \"Broken\" is not readable JSON"));
+        Assert.True(log.Contains("template \"List\": the root is not an object"));
+    }
+
+    [Fact]
+    public void Game_components_are_found_once_their_assembly_is_registered()
+    {
+        Assert.Equal(typeof(SpriteRenderer), ComponentRegistry.Find("SpriteRenderer"));
+        Assert.Equal(typeof(SpriteRenderer), ComponentRegistry.Find("Engine.SpriteRenderer"));
+        Assert.Null(ComponentRegistry.Find("Transform"));
+        ComponentRegistry.RegisterAssembly(typeof(Gadget).Assembly);
+        Assert.Equal(typeof(Gadget), ComponentRegistry.Find("Gadget"));
+        Assert.Equal(typeof(Gadget), ComponentRegistry.Find("ContentBuilder.Tests.Gadget"));
+    }
+}
