@@ -6,7 +6,7 @@ namespace Game.Main;
 
 /// <summary>
 /// The services the scene works with, bound by the game at start-up. The scene takes the current set when it is
-/// created. Depth layers and the light have working stand-ins; without bound assets no map can load, and without a
+/// created. Maps load from the content bundles; depth layers and the light have working stand-ins; without a
 /// drawer factory a map loads without its storage drawer.
 /// </summary>
 public sealed class SceneServices
@@ -22,7 +22,7 @@ public sealed class SceneServices
     /// <summary>Back to the stand-ins, for a fresh start.</summary>
     public static void Reset() => _current = null;
 
-    public ISceneAssets? assets;
+    public ISceneAssets? assets = new BundleSceneAssets();
     public ISceneDepthLayers depth = new DepthLayers();
     public ISceneCamera camera = new PlainSceneCamera();
     public ISceneLight light = new GlobalSceneLight();
