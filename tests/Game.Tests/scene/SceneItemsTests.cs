@@ -233,6 +233,21 @@ public sealed class SceneItemsTests : IDisposable
     }
 
     [Fact]
+    public void A_lit_lamp_packed_away_with_what_it_stands_on_stops_lighting()
+    {
+        var box = ById("maker");
+        var bench = ById("bench");
+        var lamp = ById("pot");
+        bench.AttachItem(lamp, DepthType.Front, BaseItem.AttachType.Place, false);
+        Scene.OpenLamp(lamp.Index, 0.5f);
+
+        Assert.True(box.AttachItem(bench, DepthType.Behind, BaseItem.AttachType.Pack, false));
+
+        Assert.Empty(Scene.openLamps);
+        Assert.Equal(0f, _f.Light.sceneLightVal);
+    }
+
+    [Fact]
     public void Lit_sprites_are_drawn_in_the_scene_light_colour()
     {
         var camera = new GameObject(_f.World, "Camera") { tag = "MainCamera" }.AddComponent<Camera>();

@@ -114,6 +114,28 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_map_comes_back_with_the_same_indices_places_and_attachments_even_past_float_precision()
+    {
+        _f.AddRow("bench");
+        _f.AddRow("cup");
+        var map = _f.AddMap(1, items: [("bench", new Vector2(2, 1))]);
+        SceneFixture.Child(map.transform.Find("SceneLayer/Item/bench")!, "cup,front,1").localPosition = new Vector3(0.5f, 1, 0);
+        _f.Model.archiveStore = new Game.Tests.Model.MemoryArchiveStore();
+        _f.Model.maxItemIndex = 16_777_216;
+        _f.LoadMap(1);
+        var before = Live.ToDictionary(i => i.Index, i => (i.ItemId, i.GetPosition(), i.parentItem?.Index));
+        Assert.Contains(16_777_217u, before.Keys);
+
+        Assert.True(_f.Model.SaveArchiveData(1, _f.Scene.items.Cast<IArchiveItem>().ToList(), 0, _f.Model.maxItemIndex));
+        _f.Scene.ClearScene();
+        _f.Game.Tick();
+        _f.LoadMap(1);
+
+        var after = Live.ToDictionary(i => i.Index, i => (i.ItemId, i.GetPosition(), i.parentItem?.Index));
+        Assert.Equal(before.OrderBy(kv => kv.Key), after.OrderBy(kv => kv.Key));
+    }
+
+    [Fact]
     public void Characters_whose_home_is_this_map_come_out_of_the_drawer_the_others_stay_in_it()
     {
         var home = _f.AddRow("character1", scriptType: ItemScriptTypeConst.CHARACTER);
