@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Core;
 using Game.Items;
 using Game.Main;
 using Game.Tests.Support;
@@ -178,11 +179,11 @@ public sealed class SceneItemsTests : IDisposable
 
         Scene.AttachItemToLayer(bench, ArchiveLayer.STORAGE_BOX);
         Assert.Equal((9, 0, 9, 0), (bench.archiveData!.layer, bench.archiveData.mapId, cup.archiveData!.layer, cup.archiveData.mapId));
-        Assert.Contains(bench.depthSystem!, _f.Depth.storageBoxLayer!.frontNodes);
+        Assert.Contains(bench.depthSystem!, _f.DrawerRoot!.frontNodes);
 
         Scene.AttachItemToLayer(bench, ArchiveLayer.SCENE);
         Assert.Equal((0, 1, 0, 1), (bench.archiveData.layer, bench.archiveData.mapId, cup.archiveData.layer, cup.archiveData.mapId));
-        Assert.Contains(bench.depthSystem!, _f.Depth.sceneLayer!.behindNodes);
+        Assert.Contains(bench.depthSystem!, _f.SceneRoot!.behindNodes);
         Assert.Same(Scene.map!.sceneLayerItem, bench.transform.parent);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Const;
+using Game.Core;
 using Game.Items;
 using Game.Main;
 using Game.Tests.ItemTests;
@@ -170,10 +171,9 @@ public sealed class SceneLoadTests : IDisposable
 
         _f.LoadMap(1);
 
-        var d = _f.Depth;
-        Assert.Equal(["sun"], d.distLayer!.frontNodes.Select(n => n.item!.ItemId));
-        Assert.Equal(["hill"], d.distLayer.aheadNodes.Select(n => n.item!.ItemId));
-        Assert.Equal(["bench"], d.sceneLayer!.behindNodes.Select(n => n.item!.ItemId));
+        Assert.Equal(["sun"], _f.DistRoot!.frontNodes.Select(n => n.item!.ItemId));
+        Assert.Equal(["hill"], _f.DistRoot.aheadNodes.Select(n => n.item!.ItemId));
+        Assert.Equal(["bench"], _f.SceneRoot!.behindNodes.Select(n => n.item!.ItemId));
         Assert.Same(_f.Scene.map!.distLayerItem, _f.Scene.GetItemById("hill")!.transform.parent);
         Assert.Equal(ZAxisConst.ITEM_GAP, _f.Scene.GetItemById("bench")!.GetPosition().Z, 5);
     }
@@ -205,8 +205,6 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void Loads_that_finish_on_later_frames_move_the_chain_on_and_pools_are_made_for_the_effects()
     {
-        var pools = new RecordingPools();
-        SceneServices.Current.pools = pools;
         _f.Assets.Deferred = true;
         _f.AddRow("sparkler", edit: r => { r.effect = "efc_star"; r.dragEfc = "efc_star"; });
         _f.AddMap(1, items: [("sparkler", new Vector2(2, 0))]);
@@ -218,7 +216,9 @@ public sealed class SceneLoadTests : IDisposable
         _f.LoadMap(1);
 
         Assert.Equal(1, _f.Controller.Completions);
-        Assert.Equal(["assets/effect/efc_star", "assets/effect/efc_water_wave"], pools.Paths.OrderBy(p => p));
+        var pools = GamePoolManager.Instance;
+        Assert.True(pools.HasTemplatePool("assets/effect/efc_star") && pools.HasTemplatePool("assets/effect/efc_water_wave"));
+        Assert.False(pools.HasTemplatePool("assets/effect/efc_blink_1"));
         Assert.Single(Live);
         Assert.Equal(1, _f.Assets.Requested.Count(p => p == "assets/effect/efc_star"));
     }
@@ -226,8 +226,7 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void Clearing_the_scene_destroys_the_items_and_the_map_and_empties_the_pools()
     {
-        var pools = new RecordingPools();
-        SceneServices.Current.pools = pools;
+        _f.Assets.Add("assets/effect/efc_water_wave", _f.ItemTemplate("efc_water_wave"));
         _f.AddRow("bench");
         _f.AddMap(1, items: [("bench", new Vector2(1, 0))]);
         _f.LoadMap(1);
@@ -240,21 +239,7 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Empty(_f.Scene.items);
         Assert.Null(_f.Scene.map);
         Assert.Equal(0, _f.Scene.GetMapId());
-        Assert.Equal(1, pools.Clears);
+        Assert.False(GamePoolManager.Instance.HasTemplatePool("assets/effect/efc_water_wave"));
         Assert.False(_f.Scene.isGameStart);
-    }
-
-    private sealed class RecordingPools : IScenePools
-    {
-        public readonly List<string> Paths = new();
-        public int Clears;
-
-        public void InitTemplatePool(string path, GameObject template, int preloadAmount, int limitAmount, int cullAbove, int cullMaxPerPass)
-        {
-            Assert.Equal((1, 50, 1, 10), (preloadAmount, limitAmount, cullAbove, cullMaxPerPass));
-            Paths.Add(path);
-        }
-
-        public void ClearTemplatePool() => Clears++;
     }
 }

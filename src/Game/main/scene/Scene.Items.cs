@@ -146,16 +146,16 @@ public sealed partial class Scene
             case ArchiveLayer.DIST:
                 item.SetParent(map?.distLayerItem);
                 if (node is not null)
-                    services.depth.AddToDistLayer(node,
+                    DepthManager.Instance.AddToDistLayer(node,
                         item.itemData?.scriptType == ItemScriptTypeConst.SUN ? DepthType.Front : DepthType.Ahead);
                 break;
             case ArchiveLayer.STORAGE_BOX:
                 item.SetParent(storageBox?.itemTrans);
-                if (node is not null) services.depth.AddToStorageBoxLayer(node, DepthType.Front);
+                if (node is not null) DepthManager.Instance.AddToStorageBoxLayer(node, DepthType.Front);
                 break;
             default:
                 item.SetParent(map?.sceneLayerItem);
-                if (node is not null) services.depth.AddToSceneLayer(node, DepthType.Behind);
+                if (node is not null) DepthManager.Instance.AddToSceneLayer(node, DepthType.Behind);
                 break;
         }
     }
