@@ -12,6 +12,12 @@ namespace Game.Tests.Scenes;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SceneLoadTests : IDisposable
 {
+    /// <summary>A container whose riders keep the container's map id, as the fire engine's cargo area does.</summary>
+    public sealed class CargoArea : BaseItem
+    {
+        public override void SetChildItemLayer(BaseItem? item, int layer, int mapId) => item?.SetLayer(layer, 102);
+    }
+
     private readonly SceneFixture _f = new();
 
     public SceneLoadTests()
@@ -156,6 +162,55 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal(ArchiveLayer.SCENE, here.layer);
         Assert.Equal([there], _f.Model.storageboxData);
         Assert.Equal(ArchiveLayer.STORAGE_BOX, there.layer);
+    }
+
+    [Fact]
+    public void A_fire_engine_container_is_filled_from_its_template_once_and_then_from_its_records()
+    {
+        _f.AddRow("cargo", scriptType: ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_A, edit: r => r.type = ItemTypeConst.ARCHIVE_CONTAINER_2);
+        _f.AddRow("hose");
+        _f.AddMap(4, items: [("cargo", new Vector2(10, 1))]);
+        var template = new GameObject(_f.World, "fireenginecontainer1");
+        template.SetActive(false);
+        SceneFixture.Child(template.transform, "hose").localPosition = new Vector3(0.5f, 0.25f, 0);
+        _f.Assets.Add("prefabs/map/fireenginecontainer1", template);
+        ItemScriptTable.Bind<CargoArea>(ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_A);
+
+        _f.LoadMap(4);
+
+        var carrier = _f.Model.archiveContainerData[1];
+        var hose = Assert.Single(carrier.archiveData);
+        Assert.Equal((102, 0, 0.5f, 0.25f), (hose.mapId, hose.layer, hose.localX, hose.localY));
+        var liveHose = _f.Scene.GetItem(hose.index)!;
+        Assert.Same(_f.Scene.GetItemById("cargo"), liveHose.parentItem);
+        Assert.Equal(new Vector2(10.5f, 1.25f), new Vector2(liveHose.GetPosition().X, liveHose.GetPosition().Y));
+
+        _f.Scene.ClearScene();
+        _f.Assets.Requested.Clear();
+        _f.LoadMap(4);
+        Assert.DoesNotContain("prefabs/map/fireenginecontainer1", _f.Assets.Requested);
+        Assert.Single(carrier.archiveData);
+    }
+
+    [Fact]
+    public void Items_that_came_on_the_transfer_carrier_ride_it_again_and_the_camera_meets_it()
+    {
+        var carrierRow = _f.AddRow("carrier", scriptType: ItemScriptTypeConst.SCENE_TRANSFER_A, edit: r => r.type = ItemTypeConst.ARCHIVE_CONTAINER_1);
+        var crate = _f.AddRow("crate");
+        _f.AddMap(2, border: 80, items: [("carrier", new Vector2(30, 1))]);
+        var ride = ItemRecord.CreateBasicData(crate, 0, 0, 0, false);
+        (ride.index, ride.mapId, ride.localX, ride.localY) = (4242, 101, 0.25f, 0.5f);
+        _f.Model.archiveContainerData[0].archiveData.Add(ride);
+        _f.Model.isSceneTransferTransfer = true;
+
+        _f.LoadMap(2);
+
+        var live = _f.Scene.GetItem(4242)!;
+        Assert.Same(_f.Scene.GetItemById("carrier"), live.parentItem);
+        Assert.Equal((0.25f, 0.5f), (live.GetLocalPosition().X, live.GetLocalPosition().Y));
+        Assert.Equal((30.25f, 1.5f), (ride.x, ride.y));
+        Assert.False(_f.Model.isSceneTransferTransfer);
+        Assert.Equal(30f, CameraManager.Instance.GetPosition().X, 3);
     }
 
     [Fact]
