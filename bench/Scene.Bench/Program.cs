@@ -20,6 +20,55 @@ foreach (int n in new[] { 100, 1000, 5000 })
     Console.WriteLine($"{n,6} {frame,9:F3} ms {update,6:F3} ms {draw,7:F3} ms {raw,7:F3} ms {frame / raw,6:F1}x   {load,6:F1} ms");
 }
 
+Console.WriteLine();
+Console.WriteLine($"{"map",6} {"first load",13} {"again",10} {"frames",7} {"items",6}");
+for (int id = 1; id <= 6; id++)
+{
+    var (first, again, frames, items) = MeasureMapLoad(id);
+    Console.WriteLine(first < 0 ? $"{id,6}   no map template in the content"
+        : $"{id,6} {first,10:F1} ms {again,7:F1} ms {frames,7} {items,6}");
+}
+
+// Loads one shipped map from the built content after the game's start-up (bundles, tables, loaders), then clears
+// the scene and loads it again: the first load pays for opening bundles and for compiling the load code.
+static (double First, double Again, int Frames, int Items) MeasureMapLoad(int mapId)
+{
+    string content = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+    if (!File.Exists(Path.Combine(content, Map.TemplatePath(mapId)))) return (-1, 0, 0, 0);
+    Client.ResetStatics();
+    ItemServices.Reset();
+    SceneServices.Reset();
+    var world = new World(new WorldOptions
+    {
+        LogSink = new MemoryLogSink(),
+        Platform = new BasicPlatform { StreamingAssetsPath = content },
+    });
+    GameBoot.Install(world);
+    for (int i = 0; i < 600 && SceneModel.Instance.itemConfig.Length == 0; i++) world.Tick(Dt);
+    var scene = Scene.Instance;
+    var (first, _) = LoadOnce(world, scene, mapId);
+    scene.ClearScene();
+    world.Tick(Dt);
+    var (again, frames) = LoadOnce(world, scene, mapId);
+    int items = scene.items.Count;
+    world.DestroyAll();
+    return (first, again, frames, items);
+}
+
+static (double Ms, int Frames) LoadOnce(World world, Scene scene, int mapId)
+{
+    var sw = Stopwatch.StartNew();
+    scene.InitMap(SceneModel.Instance.mapConfig[mapId - 1]);
+    int frames = 0;
+    while (!scene.isGameStart && frames < 6000)
+    {
+        world.Tick(Dt);
+        frames++;
+    }
+    sw.Stop();
+    return (scene.isGameStart ? sw.Elapsed.TotalMilliseconds : double.NaN, frames);
+}
+
 static (double Frame, double Update, double Draw, double Load) MeasureScene(int n)
 {
     Client.ResetStatics();
