@@ -162,6 +162,10 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal(ArchiveLayer.SCENE, here.layer);
         Assert.Equal([there], _f.Model.storageboxData);
         Assert.Equal(ArchiveLayer.STORAGE_BOX, there.layer);
+        // Without a drawer the others wait out of sight, still live, so a save keeps them.
+        var waiting = _f.Scene.GetItem(2)!;
+        Assert.False(waiting.gameObject.activeInHierarchy);
+        Assert.True(_f.Scene.GetItem(1)!.gameObject.activeInHierarchy);
     }
 
     [Fact]

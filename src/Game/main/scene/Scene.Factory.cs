@@ -200,6 +200,7 @@ public sealed partial class Scene
         storageBox?.Clear();
         storageBox?.Destroy();
         storageBox = null;
+        ClearHiddenDrawer();
         InitData();
         GamePoolManager.Instance.ClearTemplatePool();
     }

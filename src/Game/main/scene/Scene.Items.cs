@@ -150,7 +150,7 @@ public sealed partial class Scene
                         item.itemData?.scriptType == ItemScriptTypeConst.SUN ? DepthType.Front : DepthType.Ahead);
                 break;
             case ArchiveLayer.STORAGE_BOX:
-                item.SetParent(storageBox?.itemTrans);
+                item.SetParent(storageBox?.itemTrans ?? HiddenDrawerHolder());
                 if (node is not null) DepthManager.Instance.AddToStorageBoxLayer(node, DepthType.Front);
                 break;
             default:
@@ -158,6 +158,28 @@ public sealed partial class Scene
                 if (node is not null) DepthManager.Instance.AddToSceneLayer(node, DepthType.Behind);
                 break;
         }
+    }
+
+    private GameObject? _hiddenDrawer;
+
+    /// <summary>
+    /// Where drawer items wait when the game runs without a drawer: out of sight, still live, so the next save keeps
+    /// them.
+    /// </summary>
+    private Transform HiddenDrawerHolder()
+    {
+        if (_hiddenDrawer == null)
+        {
+            _hiddenDrawer = new GameObject(World.Current, "StorageBox");
+            _hiddenDrawer.SetActive(false);
+        }
+        return _hiddenDrawer!.transform;
+    }
+
+    private void ClearHiddenDrawer()
+    {
+        if (_hiddenDrawer != null) EngineObject.Destroy(_hiddenDrawer);
+        _hiddenDrawer = null;
     }
 
     /// <summary>
