@@ -189,9 +189,8 @@ public sealed class PromoChainTests : IDisposable
         Assert.False(_w.Log.Contains("routine on"), why);
         Assert.True(_w.Log.Contains("promotions not shown"), why);
         // The title still works.
-        _w.Tap(_w.Find("MainView", "BtnStart"));
-        _w.Settle();
-        Assert.NotNull(_w.Controller.mapView);
+        _w.TapAndSettle(_w.Find("MainView", "BtnStart"));
+        Assert.True(_w.Controller.mapView?.IsOpen(), why);
     }
 
     [Fact]
@@ -254,6 +253,22 @@ public sealed class PromoChainTests : IDisposable
         Assert.True(_w.RunUntil(() => title.isPromoChecked, 5));
         Assert.True(_w.RunUntil(() => _server.Abandoned == 1, 5));
         Assert.True(_w.Log.Contains("was cancelled"));
+    }
+
+    [Fact]
+    public void The_start_button_works_while_the_descriptor_is_still_on_its_way()
+    {
+        PromoSettings.requestTimeout = 30;
+        _server.Silent(PromoSettings.DESCRIPTOR_PATH);
+        var clr = _w.Start();
+        var title = clr.mainView!;
+        Assert.True(_w.RunUntil(() => _server.Requests.Count == 1));
+        Assert.False(title.isPromoChecked);
+        _w.TapAndSettle(_w.Find("MainView", "BtnStart"));
+        Assert.True(clr.mapView?.IsOpen());
+        Assert.True(_w.RunUntil(() => title.isPromoChecked, 5));
+        Assert.False(ButtonShown);
+        Assert.Null(clr.model.promoTxt);
     }
 
     [Fact]

@@ -79,6 +79,18 @@ public sealed class ScreenWorld : IDisposable
         Tick();
     }
 
+    /// <summary>
+    /// Taps a button that changes the screen and waits until the new screen has arrived. A change may begin some
+    /// frames after the tap (the title's start button grows first), so this waits for the cover before settling.
+    /// </summary>
+    public void TapAndSettle(Transform t)
+    {
+        Tap(t);
+        for (int i = 0; i < 180 && Controller?.loadingView is null; i++) Tick();
+        if (Controller?.loadingView is null) throw new InvalidOperationException($"tapping {t.name} started no change of screen within 3 s");
+        Settle();
+    }
+
     /// <summary>Runs frames until the condition holds, with real waits for downloads; false after the time limit.</summary>
     public bool RunUntil(Func<bool> condition, double seconds = 10)
     {
