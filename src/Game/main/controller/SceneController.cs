@@ -10,7 +10,7 @@ namespace Game.Main;
 /// saved, the scene cleared, the views swapped and the target opened; the cover fades out when the target is ready.
 /// It also hears the game's global events (removals, touch locks, lamps, transfers, save failures, messages).
 /// </summary>
-public sealed partial class SceneController : BaseController, ISceneController
+public sealed partial class SceneController : BaseController, ISceneController, ISceneLoadHandler
 {
     public const string GAME_VERSION = "1.0";
 

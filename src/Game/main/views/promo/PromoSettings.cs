@@ -11,6 +11,9 @@ public static class PromoSettings
     /// <summary>The path of the descriptor on the host.</summary>
     public const string DESCRIPTOR_PATH = "/promo/brackenyard/google.txt";
 
+    /// <summary>The environment variable the program reads the host from; unset leaves promotions off.</summary>
+    public const string HOST_VARIABLE = "TOWN_PROMO_HOST";
+
     /// <summary>The maker's web host as an https base address ("https://host[:port]"); none switches promotions off.</summary>
     public static string? host;
 
