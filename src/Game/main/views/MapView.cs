@@ -65,6 +65,8 @@ public partial class MapView : BaseView
         btnReset = Need("BtnReset");
         btnResetIcon = Need("BtnReset/Icon");
         btnResetBG = ImageOf(Need("BtnReset/FillBG"));
+        // The fill is drawn as a share of its picture; a template cannot name the image kind, so it is set here.
+        if (btnResetBG) btnResetBG!.type = ImageType.Filled;
         On(btnReset, EventTriggerType.PointerDown, _ => OnBtnResetDown());
         On(btnReset, EventTriggerType.PointerUp, _ => OnBtnResetUp());
         On(btnReset, EventTriggerType.PointerExit, _ => OnBtnResetExit());

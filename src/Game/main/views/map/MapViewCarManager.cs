@@ -52,7 +52,8 @@ public class MapViewCarManager : Behaviour
         var go = EngineObject.Instantiate(template, parent ?? transform, false);
         go.name = template.name;
         go.SetActive(true);
-        var car = go.AddComponent<MapViewCar>();
+        // A template may carry its own car settings (the stretch of road and the lanes); the copy keeps them.
+        var car = go.GetComponent<MapViewCar>() ?? go.AddComponent<MapViewCar>();
         car.InitCar(this, isTop, randomPosition, parent ?? transform);
         return car;
     }
