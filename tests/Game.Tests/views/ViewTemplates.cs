@@ -172,11 +172,14 @@ public sealed class ViewTemplates
         Img(lamp, "Image", 0, 0, 80, 80).raycastTarget = false;
         var sun = Node(main, "BtnSun", -300, -100, 100, 100).transform;
         Img(sun, "Image", 0, 0, 100, 100);
-        var s = Img(sun, "Sun", 0, 0, 80, 80).transform;
-        Img(s, "Eye", 0, 0, 20, 10).raycastTarget = false;
-        Img(s, "Light", 0, 0, 90, 90).raycastTarget = false;
-        var m = Img(sun, "Moon", 0, 0, 80, 80).transform;
-        Img(m, "Eye", 0, 0, 20, 10).raycastTarget = false;
+        // Only "Image" takes the sun button's touches; the pictures over it let them through.
+        var s = Img(sun, "Sun", 0, 0, 80, 80);
+        s.raycastTarget = false;
+        Img(s.transform, "Eye", 0, 0, 20, 10).raycastTarget = false;
+        Img(s.transform, "Light", 0, 0, 90, 90).raycastTarget = false;
+        var m = Img(sun, "Moon", 0, 0, 80, 80);
+        m.raycastTarget = false;
+        Img(m.transform, "Eye", 0, 0, 20, 10).raycastTarget = false;
         foreach (var (n, x) in new[] { ("Swing1", -100f), ("Swing2", 0f) })
         {
             var sw = Node(main, n, x, -100, 80, 120).transform;
