@@ -15,10 +15,13 @@ public sealed record PreviewOptions
     public float Light { get; init; } = 1f;
     /// <summary>Camera x of one extra shot; the map's start view when not given.</summary>
     public float? At { get; init; }
+    /// <summary>A sprite group to lay out instead of a map.</summary>
+    public string? Sheet { get; init; }
 
     public const string Usage =
         "usage: MapPreview --map N --out DIR [--assets STREAMING_ASSETS] [--size WxH] [--colliders] [--no-items]\n" +
         "                  [--light 0..1] [--at X]\n" +
+        "       MapPreview --sheet GROUP --out DIR   (every sprite of assets/sprite/GROUP, in pages sheet_N.png)\n" +
         "Shows map N's whole width in shots of one screen each (shot_0.png ...), the start view (start.png) and all\n" +
         "shots side by side at a third of their size (overview.png). --colliders marks ground (red), platform\n" +
         "surfaces (green), platform areas (yellow), item colliders (blue) and seat, bed and place points (white).";
@@ -40,6 +43,7 @@ public sealed record PreviewOptions
                     o = o with { Width = iw, Height = ih };
                     break;
                 case "--colliders": o = o with { Colliders = true }; break;
+                case "--sheet" when Next() is { } g: o = o with { Sheet = g }; break;
                 case "--no-items": o = o with { Items = false }; break;
                 case "--light" when float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float l): o = o with { Light = l }; break;
                 case "--at" when float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float x): o = o with { At = x }; break;

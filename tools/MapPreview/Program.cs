@@ -56,6 +56,7 @@ public static class Program
         ShaderGlobals.SetGlobalColor(Shader.SceneLightColor,
             new Color(dark.r + (1 - dark.r) * l, dark.g + (1 - dark.g) * l, dark.b + (1 - dark.b) * l));
 
+        if (o.Sheet is not null) return Sheet(world, window, cam, camera, o, assets);
         var scene = new PreviewScene(world, assets);
         if (!scene.LoadMap(o.Map, o.Items)) return 1;
         if (o.Colliders) ColliderOverlay.Add(world, scene.Placed.Select(p => p.Model).Append(scene.Map!));
@@ -86,6 +87,30 @@ public static class Program
         var (small, sw, sh) = Shrink(overview, wide, h, 3);
         PngWriter.Save(Path.Combine(o.Out, "overview.png"), small, sw, sh);
         Console.WriteLine($"map {o.Map}: border {scene.Border:F2}, {shots} shots, {scene.Placed.Count} items shown, pictures in {o.Out}");
+        return 0;
+    }
+
+    /// <summary>Sprites at 40 pixels per unit, page after page down the sheet.</summary>
+    private static int Sheet(World world, SdlWindow window, GameObject cam, Camera camera, PreviewOptions o, string assets)
+    {
+        int w = window.PixelWidth, h = window.PixelHeight;
+        const float PixelsPerUnit = 40;
+        camera.orthographicSize = h / PixelsPerUnit / 2;
+        camera.backgroundColor = new Color(0.85f, 0.85f, 0.88f);
+        float viewW = w / PixelsPerUnit, viewH = h / PixelsPerUnit;
+        float height = SpriteSheet.Build(world, assets, o.Sheet!, viewW - 0.6f);
+        Directory.CreateDirectory(o.Out);
+        int pages = Math.Max(1, (int)MathF.Ceiling(height / viewH));
+        for (int i = 0; i < pages; i++)
+        {
+            cam.transform.position = new Vector3(viewW / 2 - 0.3f, -viewH / 2 - i * viewH + 0.3f, -6);
+            for (int f = 0; f < 3; f++)
+            {
+                window.PumpEvents(world.Input.Queue);
+                world.Tick(1 / 60f, window.Renderer);
+            }
+            Screenshot.Save(window.Renderer, Path.Combine(o.Out, $"sheet_{i}.png"), world.Log);
+        }
         return 0;
     }
 
