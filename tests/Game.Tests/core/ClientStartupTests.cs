@@ -41,15 +41,21 @@ public sealed class ClientStartupTests : IDisposable
         Assert.Equal("TovoH.mp4 culture=en-US/en-US awake=True fps=60 services=0 text=none", seenAtVideo);
         Assert.Same(AssetBundleManager.Instance, client.abManager);
         Assert.Same(SaveManager.Instance, client.saveManager);
-        Assert.Equal(new[] { typeof(AssetBundleManager), typeof(SaveManager), typeof(ConfigManager) }, Singletons.CreationOrder);
+        Assert.Equal(new[]
+        {
+            typeof(AudioManager), typeof(EffectManager), typeof(AssetBundleManager), typeof(CameraManager), typeof(SaveManager),
+            typeof(GamePoolManager), typeof(DepthManager), typeof(LightManager), typeof(ConfigManager),
+        }, Singletons.CreationOrder);
         Assert.Equal("Bitte bestätigen sie ihr Geburtsjahr zum Fortfahren", TextConst.TEXT_3);
         Assert.Null(client.sceneClr);
 
         _w.Tick(3);
         Assert.Null(client.sceneClr);
 
-        // The first report makes the controller, whatever it says; later reports are not heard.
+        // A progress report is not acted on; the first that reports done makes the controller, later ones are not heard.
         ParseConfigReport(false, 1, 6);
+        Assert.Null(client.sceneClr);
+        ParseConfigReport(true, 6, 6);
         Assert.IsType<FakeSceneController>(client.sceneClr);
         ParseConfigReport(true, 6, 6);
         Assert.Equal(1, controllersMade);

@@ -51,8 +51,15 @@ public sealed partial class Client
     /// </summary>
     private void CreateServices()
     {
+        _ = AudioManager.Instance;
+        // UIManager belongs here, before the pool service hangs its holder under the canvas.
+        _ = EffectManager.Instance;
         abManager = AssetBundleManager.Instance;
+        _ = CameraManager.Instance;
         saveManager = SaveManager.Instance;
+        _ = GamePoolManager.Instance;
+        _ = DepthManager.Instance;
+        _ = LightManager.Instance;
     }
 
     private void OnABManagerInit(BaseEvent evt)
@@ -65,6 +72,8 @@ public sealed partial class Client
 
     private void OnParseConfig(BaseEvent evt)
     {
+        // A progress report comes before the last table; the controller needs them all.
+        if (evt.parameters is not object[] { Length: > 0 } report || report[0] is not true) return;
         ConfigManager.Instance.UnBind(GameEvent.PARSE_CONFIG, OnParseConfig);
         InitController();
     }
