@@ -27,7 +27,7 @@ public sealed class PreviewScene
         var item = config?.LoadAllTextAssets().FirstOrDefault(t => t.name == "item");
         if (item is null) { _log.Error("no item table; items are not shown"); return; }
         var model = SceneModel.Instance;
-        Game.Core.ConfigManager.ParserConfig("item.bytes", item.bytes, model);
+        Game.Core.ConfigTables.ParserConfig("item.bytes", item.bytes, model);
         foreach (var r in model.itemConfig) _rows.TryAdd(r.id, r);
     }
 

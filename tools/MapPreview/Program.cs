@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Sdl3;
+using Game.Core;
 using Game.Main;
 
 namespace MapPreview;
@@ -52,18 +53,32 @@ public static class Program
         camera.backgroundColor = new Color(0.56f, 0.84f, 1f);
         // The scene light between its darkest (lamps off at night) and full daylight.
         var dark = new Color(0.28f, 0.32f, 0.40f);
-        float l = Math.Clamp(o.Light, 0, 1);
+        float l = Math.Clamp(o.Light < 0 ? 1 : o.Light, 0, 1);
         ShaderGlobals.SetGlobalColor(Shader.SceneLightColor,
             new Color(dark.r + (1 - dark.r) * l, dark.g + (1 - dark.g) * l, dark.b + (1 - dark.b) * l));
 
         if (o.Sheet is not null) return Sheet(world, window, cam, camera, o, assets);
-        var scene = new PreviewScene(world, assets);
-        if (!scene.LoadMap(o.Map, o.Items)) return 1;
-        if (o.Colliders) ColliderOverlay.Add(world, scene.Placed.Select(p => p.Model).Append(scene.Map!));
+        float borderX;
+        if (o.Game)
+        {
+            if (!GameScene.Load(world, window, o.Map)) return 1;
+            // The map table gives every scene no light of its own: only lit lamps light it, so pick the light shown.
+            if (o.Light >= 0) LightManager.Instance.SetSceneLight(o.Light);
+            var s = Scene.Instance;
+            borderX = s.map!.sceneLayerBorder;
+            if (o.Colliders) ColliderOverlay.Add(world, s.items.Select(i => i.gameObject).Append(s.map.map!.gameObject));
+        }
+        else
+        {
+            var scene = new PreviewScene(world, assets);
+            if (!scene.LoadMap(o.Map, o.Items)) return 1;
+            if (o.Colliders) ColliderOverlay.Add(world, scene.Placed.Select(p => p.Model).Append(scene.Map!));
+            borderX = scene.Border;
+        }
 
         int w = window.PixelWidth, h = window.PixelHeight;
         float wSize = OrthoSize * w / h;
-        float border = Math.Max(scene.Border, 2 * wSize);
+        float border = Math.Max(borderX, 2 * wSize);
         float ppu = h / (2 * OrthoSize);
         Directory.CreateDirectory(o.Out);
 
@@ -86,7 +101,7 @@ public static class Program
         Shoot(world, window, cam, Math.Clamp(start, wSize, border - wSize), Path.Combine(o.Out, "start.png"));
         var (small, sw, sh) = Shrink(overview, wide, h, 3);
         PngWriter.Save(Path.Combine(o.Out, "overview.png"), small, sw, sh);
-        Console.WriteLine($"map {o.Map}: border {scene.Border:F2}, {shots} shots, {scene.Placed.Count} items shown, pictures in {o.Out}");
+        Console.WriteLine($"map {o.Map}: border {borderX:F2}, {shots} shots, pictures in {o.Out}");
         return 0;
     }
 
