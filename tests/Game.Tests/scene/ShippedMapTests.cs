@@ -161,6 +161,40 @@ public sealed class ShippedMapTests : IDisposable
         Assert.Same(Scene.GetItemById("bench_park"), Scene.GetItemById("book_blue")!.parentItem);
     }
 
+    [Fact]
+    public void The_fire_engines_cargo_area_and_ladder_basket_fill_from_their_shipped_templates_on_a_first_visit()
+    {
+        Boot(Built);
+        var model = SceneModel.Instance;
+        // The fire engine's own rows come with its behaviour; stand-ins with the carrier kinds carry the templates here.
+        var cargo = new ItemData { id = "cargo_area", type = ItemTypeConst.ARCHIVE_CONTAINER_2, scriptType = ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_A, model = "table_wood", scale = 1 };
+        var basket = new ItemData { id = "ladder_basket", type = ItemTypeConst.ARCHIVE_CONTAINER_3, scriptType = ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_B, model = "table_white", scale = 1 };
+        model.itemConfig = [.. model.itemConfig, cargo, basket];
+        var records = new List<ItemArchiveData>();
+        foreach (var (row, x, index) in new[] { (cargo, 20f, 1000u), (basket, 26f, 1001u) })
+        {
+            var r = ItemRecord.CreateBasicData(row, ArchiveLayer.SCENE, x, Floor, false);
+            r.index = index;
+            r.mapId = 3;
+            records.Add(r);
+        }
+        model.mapsData[3] = records;
+        model.maxItemIndex = 1001;
+
+        var errors = Load(3).Where(l => l.Level == LogLevel.Error && !Expected(l, Built)).Select(l => l.Message).ToList();
+
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        foreach (var (carrier, list, riders) in new[] { ("cargo_area", 1, new[] { "cone", "helmet_red", "helmet_yellow" }), ("ladder_basket", 2, new[] { "helmet_red" }) })
+        {
+            var holder = Scene.GetItemById(carrier)!;
+            Assert.Equal(riders, model.archiveContainerData[list].archiveData.Select(r => r.itemData.id).Order());
+            var on = Scene.items.Where(i => i.parentItem == holder).ToList();
+            Assert.Equal(riders, on.Select(i => i.ItemId).Order());
+            // Riders stand on the carrier where its template puts them, and never below the carrier's floor.
+            Assert.All(on, i => Assert.True(i.GetPosition().Y >= holder.GetPosition().Y, $"{i.ItemId} hangs below {carrier}"));
+        }
+    }
+
     /// <summary>The built content without the videos, which no map needs.</summary>
     private static void CopyContent(string from, string to)
     {
