@@ -29,7 +29,7 @@ public sealed class ShippedMapTests : IDisposable
         SceneServices.Reset();
         _w = new GameTestWorld(new TestPlatform { StreamingAssetsPath = content });
         ClientConfig.showLog = true;
-        // These tests drive the scene by hand; the screens' controller would clear it at its first change of screen.
+        // The scene is driven by hand here: no screen flow that would clear it behind the test's back.
         GameBoot.Install(_w.World).controllerFactory = null;
         for (int i = 0; i < 600 && SceneModel.Instance.itemConfig.Length == 0; i++) _w.Tick();
         Assert.NotEmpty(SceneModel.Instance.itemConfig);
