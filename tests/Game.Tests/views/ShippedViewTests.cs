@@ -68,6 +68,20 @@ public sealed class ShippedViewTests : IDisposable
     private static IEnumerable<Transform> All(Transform t) => new[] { t }.Concat(t.Children.SelectMany(All));
 
     [Fact]
+    public void The_game_boots_to_the_title_through_the_real_scene_with_promotions_off()
+    {
+        var clr = Assert.IsType<SceneController>(Client.Instance.sceneClr);
+        Assert.IsType<ScenePort>(clr.scene);
+        Assert.Equal(Environment.GetEnvironmentVariable(PromoSettings.HOST_VARIABLE), PromoSettings.host);
+        for (int i = 0; i < 600 && !(clr.mainView?.IsOpen() == true && clr.loadingView is null); i++) _w.Tick();
+        Assert.True(clr.mainView!.IsOpen());
+        Assert.Null(clr.loadingView);
+        Assert.True(clr.mainView.isPromoChecked);
+        Assert.False(_w.Log.Contains("the template has no"), string.Join("\n", _w.Log.Lines.Select(l => l.Message)));
+        Assert.Same(UIManager.Instance.canvas, GamePoolManager.Instance.poolManager!.transform.parent);
+    }
+
+    [Fact]
     public void The_title_cover_overlay_and_message_hold_what_their_screens_look_up()
     {
         var main = Template("MainView");
