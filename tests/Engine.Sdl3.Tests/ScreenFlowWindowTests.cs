@@ -37,7 +37,7 @@ public sealed unsafe class ScreenFlowWindowTests
         ScreenBindings.Reset();
         using var devices = GameEntry.Install(world);
         var shots = TestWindow.OutputFolder("screens");
-        foreach (var old in Directory.GetFiles(shots, "*.png")) File.Delete(old);
+        foreach (var old in Directory.GetFiles(shots, "0*.png").Concat(Directory.GetFiles(shots, "1*.png"))) File.Delete(old);
         try
         {
             var run = new Runner(window, world);
@@ -132,6 +132,57 @@ public sealed unsafe class ScreenFlowWindowTests
             var errors = log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)
                 .Where(m => m.Contains("view", StringComparison.OrdinalIgnoreCase) || m.Contains("prefabs/ui", StringComparison.Ordinal)).ToArray();
             Assert.True(errors.Length == 0, string.Join("\n", errors));
+        }
+        finally
+        {
+            world.DestroyAll();
+            Client.ResetStatics();
+            ScreenBindings.Reset();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    [SkippableFact]
+    public void The_map_fits_a_four_by_three_window()
+    {
+        var log = new MemoryLogSink();
+        SdlWindow window;
+        try
+        {
+            window = new SdlWindow(new SdlWindowOptions { Width = 960, Height = 720, CaptureFrames = true, VSync = false }, log);
+        }
+        catch (SdlUnavailableException ex)
+        {
+            throw new SkipException($"SDL cannot open a window here: {ex.Message}");
+        }
+        using var _ = window;
+        string data = Path.Combine(Path.GetTempPath(), "town-screens-" + Guid.NewGuid().ToString("N"));
+        var platform = new DesktopPlatform(new DesktopOptions { DataDir = data }, log);
+        platform.AttachWindow(window);
+        Skip.IfNot(File.Exists(Path.Combine(platform.StreamingAssetsPath, "prefabs", "ui", "mapview")), "the content is not built next to the tests");
+        var world = new World(new WorldOptions { Platform = platform, LogSink = log, RealClock = () => window.Now });
+        Client.ResetStatics();
+        ScreenBindings.Reset();
+        using var devices = GameEntry.Install(world);
+        try
+        {
+            var run = new Runner(window, world);
+            Assert.True(run.Until(() => Controller() is { mainView: { } m } c && m.IsOpen() && c.loadingView is null), "the title never came");
+            run.Click(Find("MainView/BtnStart"));
+            Assert.True(run.Until(() => Controller()!.mapView?.IsOpen() == true && Controller()!.loadingView is null), "the map never came");
+            run.Frames(30);
+            run.Shot(TestWindow.OutputFolder("screens"), "map-4x3.png");
+            var cam = UIManager.Instance.uiCamera!;
+            foreach (var path in new[] { "MapView/MainContent/BtnSceneB/Image", "MapView/MainContent/BtnSceneF/Image", "MapView/MainContent/Clock1", "MapView/MainContent/Swing2/Image" })
+            {
+                var t = Find(path);
+                var rt = t.gameObject.GetComponent<RectTransform>()!;
+                foreach (var corner in new[] { new Vector2(rt.rect.xMin, rt.rect.yMin), new Vector2(rt.rect.xMax, rt.rect.yMax) })
+                {
+                    var p = cam.WorldToScreenPoint(t.TransformPoint(new Vector3(corner.X, corner.Y, 0)));
+                    Assert.InRange(p.X, -1, window.PixelWidth + 1);
+                }
+            }
         }
         finally
         {

@@ -65,4 +65,28 @@ public sealed class MapDecorationTests : IDisposable
         Assert.Equal(new[] { "Car1" }, seen);
         Assert.False(template.activeSelf);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1600, 720, 1f)]
+    [InlineData(1024, 768, 0.75f)]
+    public void The_map_content_fits_a_narrow_screen_and_still_fills_it(int width, int height, float scale)
+    {
+        _w.Platform.ScreenWidth = width;
+        _w.Platform.ScreenHeight = height;
+        var content = Ui("MainContent");
+        var fit = content.AddComponent<FitContent>();
+        var corner = Ui("BtnSceneF", content.transform);
+        corner.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(600, 0);
+        _w.Tick(2);
+        fit.Fit();
+        var canvasWidth = 720f * width / height;
+        Assert.Equal(scale, content.transform.localScale.X, 3);
+        var rect = content.GetComponent<RectTransform>()!.rect;
+        Assert.Equal(MathF.Max(1280, canvasWidth), rect.width, 1);
+        Assert.Equal(canvasWidth, rect.width * scale, 1);
+        Assert.Equal(720, rect.height * scale, 1);
+        // Something placed for the wide design stays on the screen.
+        Assert.InRange(corner.transform.position.X - _w.UILayer.position.X, 0, canvasWidth / 2);
+    }
 }
