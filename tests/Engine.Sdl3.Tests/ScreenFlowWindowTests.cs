@@ -93,6 +93,18 @@ public sealed unsafe class ScreenFlowWindowTests
             run.Click(Find("MapView/MainContent/BtnSun/Image"));
             run.Frames(150);
             run.Shot(shots, $"{shot++:00}-map-night.png");
+            // Holding the erase button fills its ring; a full hold flashes the screen white.
+            var map = Controller()!.mapView!;
+            run.Press(Find("MapView/BtnReset"));
+            run.Frames(40);
+            Assert.InRange(map.btnResetBG!.fillAmount, 0.4f, 0.95f);
+            run.Shot(shots, $"{shot++:00}-map-erase-holding.png");
+            run.Frames(50);
+            Assert.True(map.mask!.gameObject.activeSelf, "a full hold did not flash the screen");
+            run.Release(Find("MapView/BtnReset"));
+            run.Frames(200);
+            Assert.False(map.mask.gameObject.activeSelf);
+
             run.Click(Find("MapView/BtnBack"));
             Assert.True(run.Until(() => Controller()!.mainView?.IsOpen() == true && Controller()!.loadingView is null), "the title never came back");
             run.Frames(10);
@@ -225,15 +237,32 @@ public sealed unsafe class ScreenFlowWindowTests
         /// <summary>A press and a release of the left button at the middle of an interface object, a few frames apart.</summary>
         public void Click(Transform t)
         {
+            Press(t);
+            Frames(2);
+            Release(t);
+        }
+
+        public void Press(Transform t)
+        {
+            var (x, y) = WindowPoint(t);
+            PushButton(x, y, true);
+            Frames(1);
+        }
+
+        public void Release(Transform t)
+        {
+            var (x, y) = WindowPoint(t);
+            PushButton(x, y, false);
+            Frames(2);
+        }
+
+        private (float X, float Y) WindowPoint(Transform t)
+        {
             var rt = t.gameObject.GetComponent<RectTransform>()!;
             var c = rt.rect.center;
             var s = UIManager.Instance.uiCamera!.WorldToScreenPoint(t.TransformPoint(new Vector3(c.X, c.Y, 0)));
             // Screen points count up from the bottom; the window's count down from the top.
-            float x = s.X, y = window.PixelHeight - s.Y;
-            PushButton(x, y, true);
-            Frames(3);
-            PushButton(x, y, false);
-            Frames(2);
+            return (s.X, window.PixelHeight - s.Y);
         }
 
         public void Shot(string folder, string name)
