@@ -64,7 +64,7 @@ public class TemplateLoaderTests
             { "type": "Gadget", "count": "many", "mood": "angry", "point": {"ref": "Nowhere"} }
           ],
           "children": [
-            { "name": "Lid", "active": false, "children": [ { "name": "Knob", "tag": "Handle" } ] },
+            { "name": "Lid", "active": false, "scale": [1, 0.5], "rotation": [0, 0, 45], "children": [ { "name": "Knob", "tag": "Handle" } ] },
             { "name": "Side", "oops": true }
           ]
         }
@@ -98,6 +98,8 @@ public class TemplateLoaderTests
         Assert.Equal(30, box.transform.localRotationZ);
         Assert.Equal(new Vector3(2, 2, 1), box.transform.localScale);
         Assert.False(box.transform.Find("Lid")!.gameObject.activeSelf);
+        Assert.Equal(new Vector3(1, 0.5f, 1), box.transform.Find("Lid")!.localScale);
+        Assert.Equal(45, box.transform.Find("Lid")!.localRotationZ);
         Assert.Equal("Handle", box.transform.Find("Lid/Knob")!.gameObject.tag);
         Assert.NotNull(box.transform.Find("Side"));
     }

@@ -133,12 +133,13 @@ public static partial class TemplateLoader
                         else Warn(path, "field \"position\": not [x, y] or [x, y, z]");
                         break;
                     case "rotation":
-                        if (p.Value.TryGetSingle(out float rz)) go.transform.localRotationZ = rz;
+                        // TryGetSingle throws on anything but a number, so the list forms are told apart first.
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float rz)) go.transform.localRotationZ = rz;
                         else if (TryVector(p.Value, 0f, out var rv)) go.transform.localRotationZ = rv.Z;
                         else Warn(path, "field \"rotation\": not a number of degrees");
                         break;
                     case "scale":
-                        if (p.Value.TryGetSingle(out float s)) go.transform.localScale = new(s, s, 1);
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float s)) go.transform.localScale = new(s, s, 1);
                         else if (TryVector(p.Value, 1f, out var sv)) go.transform.localScale = sv;
                         else Warn(path, "field \"scale\": not [x, y] or [x, y, z]");
                         break;
