@@ -12,25 +12,28 @@ namespace ContentBuilder.Tests;
 public sealed class EffectPreviewTests(RealContentTests.Built built) : IClassFixture<RealContentTests.Built>
 {
     private const int Size = 320;
-    private const float View = 1.6f;
     private static readonly Color Backdrop = Color.FromBytes(0x4a, 0x6b, 0x7c);
 
     /// <summary>
-    /// Name, x scale as the game sets it, how long the game shows it (0 for the pooled looping ones) and the moments,
-    /// in seconds, at which it must show something.
+    /// Name, x scale as the game sets it, how long the game shows it (0 for the pooled looping ones), the moments, in
+    /// seconds, at which it must show something, and the half height of the view round it (a jet reaches further).
     /// </summary>
-    public static TheoryData<string, float, float, string> Effects() => new()
+    public static TheoryData<string, float, float, string, float> Effects() => new()
     {
-        { "efc_explode_1", 1f, 1f, "0.05 0.2 0.35 0.5" },
-        { "efc_blink_1", 1f, 3f, "0.1 0.4 0.8 1.4" },
-        { "efc_water_fall", 1f, 3f, "0.1 0.3 0.6 1.0" },
-        { "efc_water_wave", 1.44f, 0f, "0.1 0.5 1.5 3" },
-        { "efc_electric_2", 1f, 0f, "0.1 0.5 1.5 3" },
+        { "efc_explode_1", 1f, 1f, "0.05 0.2 0.35 0.5", 1.6f },
+        { "efc_blink_1", 1f, 3f, "0.1 0.4 0.8 1.4", 1.6f },
+        { "efc_water_fall", 1f, 3f, "0.1 0.3 0.6 1.0", 1.6f },
+        { "efc_water_wave", 1.44f, 0f, "0.1 0.5 1.5 3", 1.6f },
+        { "efc_electric_2", 1f, 0f, "0.1 0.5 1.5 3", 1.6f },
+        { "efc_fire_1", 1f, 0f, "0.1 0.5 1.5 3", 1.6f },
+        { "efc_smoke_1", 1f, 0f, "0.1 0.5 1.5 3", 1.6f },
+        { "efc_spray_1", 1f, 0f, "0.1 0.5 1.5 3", 3f },
+        { "efc_fire_out_1", 1f, 3f, "0.1 0.4 0.8 1.4", 1.6f },
     };
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void An_effect_shows_at_once_stays_near_its_spot_and_a_one_shot_is_over_in_its_time(string name, float xScale, float shownFor, string at)
+    public void An_effect_shows_at_once_stays_near_its_spot_and_a_one_shot_is_over_in_its_time(string name, float xScale, float shownFor, string at, float view)
     {
         var moments = at.Split(' ').Select(x => float.Parse(x, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Assert.True(built.Ok, built.Problems);
@@ -47,7 +50,7 @@ public sealed class EffectPreviewTests(RealContentTests.Built built) : IClassFix
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
 
         var cam = new GameObject(world, "Camera").AddComponent<Camera>();
-        cam.orthographicSize = View;
+        cam.orthographicSize = view;
         cam.backgroundColor = Backdrop;
         cam.transform.position = new Vector3(0, 0, -6);
         var fx = EngineObject.Instantiate(template!);

@@ -46,7 +46,10 @@ public sealed class ShippedContentTests : IDisposable
         Assert.True(_w.Device.Peak > 0.01f);
     }
 
-    /// <summary>Each effect the game shows, with the time it shows it for (0: pooled and looping while in use).</summary>
+    /// <summary>
+    /// Each shipped effect with the time it is shown for (0: pooled and looping while in use): the five the game names and
+    /// the fire, smoke, spray and put-out effects item rows can name.
+    /// </summary>
     public static TheoryData<string, float> Effects() => new()
     {
         { EffectConst.EXPLODE_1, 1f },
@@ -54,6 +57,10 @@ public sealed class ShippedContentTests : IDisposable
         { EffectConst.WATER_FALL, 3f },
         { EffectConst.WATER_WAVE, 0f },
         { EffectConst.ELECTRIC_2, 0f },
+        { "efc_fire_1", 0f },
+        { "efc_smoke_1", 0f },
+        { "efc_spray_1", 0f },
+        { "efc_fire_out_1", 3f },
     };
 
     [Theory]
