@@ -12,7 +12,7 @@ public static class SoundPictures
 
     public static void Save(float[] samples, int rate, string pngPath)
     {
-        int hop = Math.Max(64, rate / 200);
+        int hop = Math.Max(Math.Max(64, rate / 200), samples.Length / 1600);
         int columns = Math.Max(1, (samples.Length - Window) / hop + 1);
         int wide = Math.Max(1, 800 / columns);
         using var bmp = new SKBitmap(columns * wide, Strip + Height);
