@@ -64,8 +64,8 @@ public class TemplateLoaderTests
             { "type": "Gadget", "count": "many", "mood": "angry", "point": {"ref": "Nowhere"} }
           ],
           "children": [
-            { "name": "Lid", "active": false, "scale": [1, 0.5], "rotation": [0, 0, 45], "children": [ { "name": "Knob", "tag": "Handle" } ] },
-            { "name": "Side", "oops": true }
+            { "name": "Lid", "active": false, "children": [ { "name": "Knob", "tag": "Handle" } ] },
+            { "name": "Side", "oops": true, "scale": [-2, 3], "rotation": [0, 0, 45], "layer": "nine" }
           ]
         }
         """;
@@ -86,6 +86,7 @@ public class TemplateLoaderTests
             "template \"tests/Box.prefab\": object \"Box\": property \"Gadget.mood\"",
             "template \"tests/Box.prefab\": object \"Box\": property \"Gadget.point\": no child \"Nowhere\" in the template",
             "template \"tests/Box.prefab\": object \"Box/Side\": unknown field \"oops\"",
+            "template \"tests/Box.prefab\": object \"Box/Side\": field \"layer\"",
         };
         foreach (var e in expected) Assert.True(log.Contains(e), e + "\n" + string.Join("\n", log.Lines.Select(l => l.Message)));
 
@@ -98,10 +99,10 @@ public class TemplateLoaderTests
         Assert.Equal(30, box.transform.localRotationZ);
         Assert.Equal(new Vector3(2, 2, 1), box.transform.localScale);
         Assert.False(box.transform.Find("Lid")!.gameObject.activeSelf);
-        Assert.Equal(new Vector3(1, 0.5f, 1), box.transform.Find("Lid")!.localScale);
-        Assert.Equal(45, box.transform.Find("Lid")!.localRotationZ);
         Assert.Equal("Handle", box.transform.Find("Lid/Knob")!.gameObject.tag);
-        Assert.NotNull(box.transform.Find("Side"));
+        var side = box.transform.Find("Side")!;
+        Assert.Equal(new Vector3(-2, 3, 1), side.localScale);
+        Assert.Equal(45, side.localRotationZ);
     }
 
     [Fact]
