@@ -140,9 +140,7 @@ public sealed unsafe class ScreenFlowWindowTests
             Assert.True(run.Until(() => Controller()!.messageView is null), "the confirm button did not close the message");
 
             File.WriteAllLines(Path.Combine(shots, "log.txt"), log.Lines.Select(l => $"{l.Level} {l.Message}"));
-            // Maps and effects still being authored log their own errors; the screens must log none.
-            var errors = log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)
-                .Where(m => m.Contains("view", StringComparison.OrdinalIgnoreCase) || m.Contains("prefabs/ui", StringComparison.Ordinal)).ToArray();
+            var errors = log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
             Assert.True(errors.Length == 0, string.Join("\n", errors));
         }
         finally
