@@ -101,11 +101,16 @@ public sealed class ShippedMapTests : IDisposable
         var zs = Scene.items.Select(i => i.GetPosition().Z).ToList();
         Assert.Equal(zs.Count, zs.Distinct().Count());
 
-        // Everything drawn in the scene answers the scene light.
+        // Everything drawn in the scene answers the scene light, but for the glow of a lit lamp.
         var unlit = Sprites(map.map!).Concat(Scene.items.SelectMany(i => Sprites(i.transform)))
-            .Where(r => r.gameObject.activeInHierarchy && r.sharedMaterial.shader.name != "Sprites/Lit")
+            .Where(r => r.gameObject.name != "Light" && r.sharedMaterial.shader.name != "Sprites/Lit")
             .Select(r => r.gameObject.name).ToList();
         Assert.True(unlit.Count == 0, "not lit: " + string.Join(", ", unlit));
+
+        // Its lamps start switched on and together light the whole scene once lamps shine.
+        float light = Scene.items.Where(i => i.itemData!.scriptType == ItemScriptTypeConst.LAMP && i.archiveData!.state == 1)
+            .Sum(i => float.Parse(i.itemData!.scriptParams, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(light >= 1f, $"the lamps lit at the start give {light}");
     }
 
     [Theory]
