@@ -116,6 +116,9 @@ public sealed class ShippedMapTests : IDisposable
     [Theory]
     [InlineData(2, "ball", 15.9f, 6.0f, "table_round", 1.28f)]
     [InlineData(5, "teddy", 52.0f, 5.5f, "reception_desk", 1.28f)]
+    [InlineData(2, "book_blue", 24.0f, 5.0f, "bookshelf", 2.82f)]
+    [InlineData(6, "teddy", 41.2f, 3.5f, "bed_pink", 0.98f)]
+    [InlineData(1, "cup_blue", 6.6f, 3.0f, "bench_wood", 0.86f)]
     [InlineData(3, "cone", 30.0f, 8.0f, null, 0f)]
     [InlineData(6, "ball", 9.0f, 9.0f, null, 0f)]
     public void An_item_dropped_from_a_height_falls_rebounds_and_lands_on_the_platform_or_the_floor_below(
