@@ -30,6 +30,8 @@ public static class GameScene
             Console.Error.WriteLine($"map {mapId} did not finish loading in {maxFrames} frames");
             return false;
         }
+        // The screens the start-up opened (title, map screen, the scene's buttons) would cover the pictures.
+        UIManager.Instance.uiLayer?.gameObject.SetActive(false);
         Console.WriteLine($"map {mapId} loaded by the game in {frame} frames: {scene.items.Count} items, " +
                           $"scene light {LightManager.Instance.sceneLightVal:F2}");
         return true;
