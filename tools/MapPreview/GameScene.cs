@@ -15,16 +15,19 @@ public static class GameScene
     public static bool Load(World world, SdlWindow window, int mapId, int maxFrames = 1200)
     {
         GameBoot.Install(world);
+        // The start-up ends on the title once its cover has gone; the scene is then opened as a player opens it.
+        static SceneController? Controller() => Client.Instance.sceneClr as SceneController;
         int frame = 0;
-        for (; frame < maxFrames && SceneModel.Instance.itemConfig.Length == 0; frame++) Step(world, window);
-        if (SceneModel.Instance.itemConfig.Length == 0)
+        for (; frame < maxFrames && !(Controller() is { mainView: { } m, loadingView: null } && m.IsOpen()); frame++) Step(world, window);
+        var clr = Controller();
+        if (clr?.mainView is null)
         {
-            Console.Error.WriteLine($"the game's tables were not read in {maxFrames} frames");
+            Console.Error.WriteLine($"the game did not reach its title in {maxFrames} frames");
             return false;
         }
         var scene = Scene.Instance;
-        scene.InitMap(SceneModel.Instance.mapConfig[mapId - 1]);
-        for (; frame < maxFrames && !scene.isGameStart; frame++) Step(world, window);
+        clr.ChangeScene((SceneType)mapId);
+        for (; frame < maxFrames && !(scene.isGameStart && clr.loadingView is null); frame++) Step(world, window);
         if (!scene.isGameStart)
         {
             Console.Error.WriteLine($"map {mapId} did not finish loading in {maxFrames} frames");

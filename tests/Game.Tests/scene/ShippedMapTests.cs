@@ -8,7 +8,10 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Scenes;
 
-/// <summary>The six maps as the build ships them, loaded through the game's start-up, bundles and loaders.</summary>
+/// <summary>
+/// The six maps as the build ships them, opened the way a player opens them: the game's start-up to the title, then
+/// the scene change with its cover, bundles and loaders.
+/// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class ShippedMapTests : IDisposable
 {
@@ -30,9 +33,13 @@ public sealed class ShippedMapTests : IDisposable
         _w = new GameTestWorld(new TestPlatform { StreamingAssetsPath = content });
         ClientConfig.showLog = true;
         GameBoot.Install(_w.World);
-        for (int i = 0; i < 600 && SceneModel.Instance.itemConfig.Length == 0; i++) _w.Tick();
+        // The start-up ends on the title once its cover has gone; a scene is then opened the way a player opens it.
+        for (int i = 0; i < 1200 && !(Controller is { mainView: { } m, loadingView: null } && m.IsOpen()); i++) _w.Tick();
         Assert.NotEmpty(SceneModel.Instance.itemConfig);
+        Assert.NotNull(Controller?.mainView);
     }
+
+    private static SceneController? Controller => Client.Instance.sceneClr as SceneController;
 
     public void Dispose()
     {
@@ -49,9 +56,10 @@ public sealed class ShippedMapTests : IDisposable
     private List<(LogLevel Level, string Message)> Load(int mapId)
     {
         int before = W.Log.Lines.Count;
-        Scene.InitMap(SceneModel.Instance.mapConfig[mapId - 1]);
-        for (int i = 0; i < 600 && !Scene.isGameStart; i++) W.Tick();
+        Controller!.ChangeScene((SceneType)mapId);
+        for (int i = 0; i < 1200 && !(Scene.isGameStart && Controller.loadingView is null); i++) W.Tick();
         Assert.True(Scene.isGameStart, $"map {mapId} never finished loading");
+        Assert.True(Controller.loadingView is null, $"the cover never lifted from map {mapId}");
         return W.Log.Lines.Skip(before).ToList();
     }
 
@@ -137,7 +145,7 @@ public sealed class ShippedMapTests : IDisposable
             heights.Add(item.GetPosition().Y);
         }
 
-        Assert.True(item.IsStatic());
+        Assert.True(item.IsStatic(), $"still {item.moveAnimType} at {item.GetPosition()} after {heights.Count} frames");
         Assert.True(item.reboundNum > 0, "it did not rebound");
         Assert.True(heights.Zip(heights.Skip(1)).Any(p => p.Second > p.First), "it never rose again after landing");
         var holder = platform is null ? null : Scene.GetItemById(platform)!;
