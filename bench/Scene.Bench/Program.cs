@@ -46,7 +46,9 @@ static (double First, double Again, int Frames, int Items, double Frame) Measure
         Platform = new BasicPlatform { StreamingAssetsPath = content },
     });
     GameBoot.Install(world);
-    for (int i = 0; i < 600 && SceneModel.Instance.itemConfig.Length == 0; i++) world.Tick(Dt);
+    // The start-up ends on the title after a screen change of its own, which clears the scene: wait for it.
+    for (int i = 0; i < 1200 && !(Client.Instance.sceneClr is SceneController { mainView: { } m, loadingView: null } && m.IsOpen()); i++)
+        world.Tick(Dt);
     var scene = Scene.Instance;
     var (first, _) = LoadOnce(world, scene, mapId);
     scene.ClearScene();
