@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Sdl3;
+using Game.Const;
 using Game.Core;
 using Game.Main;
 
@@ -38,6 +39,23 @@ public static class GameScene
         Console.WriteLine($"map {mapId} loaded by the game in {frame} frames: {scene.items.Count} items, " +
                           $"scene light {LightManager.Instance.sceneLightVal:F2}");
         return true;
+    }
+
+    /// <summary>
+    /// Switches on the lamps whose rows start them on, as the lamps will at set-up once they have their behaviour:
+    /// their glow shows and the scene hears of their light. Returns the scene light that gives.
+    /// </summary>
+    public static float LightLamps()
+    {
+        var scene = Scene.Instance;
+        foreach (var item in scene.items.ToList())
+        {
+            if (item.itemData is not { scriptType: ItemScriptTypeConst.LAMP } row || item.archiveData?.state != 1) continue;
+            if (!float.TryParse(row.scriptParams, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v)) continue;
+            item.transform.Find("Model/Light")?.gameObject.SetActive(true);
+            scene.OpenLamp(item.Index, v);
+        }
+        return LightManager.Instance.sceneLightVal;
     }
 
     public static void Step(World world, SdlWindow window)
