@@ -48,7 +48,10 @@ public static class ItemScriptTable
     /// <summary>The kinds whose behaviour class is written, one line each.</summary>
     private static readonly Dictionary<int, Func<GameObject, BaseItem>> Written = new()
     {
+        [ItemScriptTypeConst.FAN] = static go => go.AddComponent<FanItem>(),
         [ItemScriptTypeConst.LAMP] = static go => go.AddComponent<LampItem>(),
+        [ItemScriptTypeConst.TV] = static go => go.AddComponent<TVItem>(),
+        [ItemScriptTypeConst.SPEAKER] = static go => go.AddComponent<SpeakerItem>(),
     };
 
     private static readonly Dictionary<int, Func<GameObject, BaseItem>> Builders = NewBuilders();
