@@ -189,15 +189,51 @@ public sealed class LampItemTests : IDisposable
         Assert.True(box.AttachItem(lamp, DepthType.Behind, BaseItem.AttachType.Pack, true));
         Assert.Equal(0f, _f.Scene.lampLight);
         Assert.Equal(LampItem.State.Open, lamp.state);
-        // Switching while packed keeps the scene dark.
+        // Switching while packed, or frames going by, keeps the scene dark.
         lamp.SetState((int)LampItem.State.Open);
+        _f.Game.Tick(2);
         Assert.Equal(0f, _f.Scene.lampLight);
 
         box.ReleaseAttachItem(lamp);
         Assert.Equal(0.35f, _f.Scene.lampLight, 5);
         // Put down on something, not packed, it keeps shining.
         Assert.True(box.AttachItem(lamp, DepthType.Behind, BaseItem.AttachType.Place, true));
+        _f.Game.Tick(2);
         Assert.Equal(0.35f, _f.Scene.lampLight, 5);
+    }
+
+    [Fact]
+    public void A_lamp_riding_on_something_packed_goes_dark_with_it_and_shines_again_when_its_holder_is_let_out()
+    {
+        var lamp = Lamp(state: 1, light: "0.35");
+        var table = _f.MakeItem("table");
+        var crate = _f.MakeItem("crate");
+        _f.Scene.AddItem(table);
+        Assert.True(table.AttachItem(lamp, DepthType.Behind, BaseItem.AttachType.Place, true));
+
+        Assert.True(crate.AttachItem(table, DepthType.Behind, BaseItem.AttachType.Pack, true));
+        _f.Game.Tick(2);
+        Assert.Equal(0f, _f.Scene.lampLight);
+
+        crate.ReleaseAttachItem(table);
+        _f.Game.Tick();
+        Assert.Equal(0.35f, _f.Scene.lampLight, 5);
+    }
+
+    [Fact]
+    public void A_live_lit_lamp_whose_light_the_scene_dropped_gives_it_again_but_a_cleared_scene_stays_dark()
+    {
+        var lamp = Lamp(state: 1, light: "0.35");
+
+        // What the scene does when another item of the same index takes this one's place.
+        _f.Scene.CloseLamp(lamp.Index);
+        _f.Game.Tick();
+        Assert.Equal(0.35f, _f.Scene.lampLight, 5);
+
+        _f.Scene.ClearScene();
+        _f.Game.Tick(2);
+        Assert.Equal(0f, _f.Scene.lampLight);
+        Assert.Empty(_f.Scene.openLamps);
     }
 
     [Theory]

@@ -33,8 +33,6 @@ public class LampItem : BaseItem
 
     // Whether the scene was last told that this lamp shines, so leaving takes back exactly what was given.
     private bool _shining;
-    // Packed into something, the lamp keeps its switch but gives no light until it is let out again.
-    private bool _packed;
 
     public override void Init(ItemArchiveData data)
     {
@@ -68,7 +66,19 @@ public class LampItem : BaseItem
         if (lightTrans == null) return;
         bool on = state == State.Open;
         KwemTransform.SetObjectActive(lightTrans, on);
-        Report(on && !_packed);
+        Report(Shines());
+    }
+
+    /// <summary>
+    /// Whether the lamp lights the scene: switched on, with a light, and not packed away (itself or anything it
+    /// rides on), which keeps its switch but hides its light from the scene until it is let out.
+    /// </summary>
+    public bool Shines()
+    {
+        if (state != State.Open || lightTrans == null) return false;
+        for (BaseItem? i = this; i != null; i = i.parentItem)
+            if (i.attachType == AttachType.Pack) return false;
+        return true;
     }
 
     private void Report(bool on)
@@ -118,17 +128,28 @@ public class LampItem : BaseItem
     public override void OnAttachItemComplete(bool updatePosition)
     {
         base.OnAttachItemComplete(updatePosition);
-        if (attachType != AttachType.Pack) return;
-        _packed = true;
-        if (_shining) Report(false);
+        if (_shining && !Shines()) Report(false);
     }
 
     public override void OnReleaseAttachItem(BaseItem oldParent)
     {
         base.OnReleaseAttachItem(oldParent);
-        if (!_packed) return;
-        _packed = false;
-        if (state == State.Open && lightTrans != null) Report(true);
+        if (!_shining && Shines()) Report(true);
+    }
+
+    /// <summary>
+    /// Keeps the scene's light in step with the lamp while it is the scene's live item of its index: the scene may
+    /// drop the light of an index on its own (an item replaced by another of the same index, a holder packed away
+    /// with the lamp on it, a holder let out again), and the lamp gives it again or takes it back here.
+    /// </summary>
+    public override void AfterFrameUpdate()
+    {
+        base.AfterFrameUpdate();
+        if (archiveData is null || lightTrans == null || !Scene.HasInstance) return;
+        var scene = Scene.Instance;
+        bool want = Shines();
+        if (want == scene.openLamps.ContainsKey(Index) || scene.GetItem(Index) != this) return;
+        Report(want);
     }
 
     protected override void OnLeaveScene()
