@@ -1,0 +1,72 @@
+using System.Text.Json.Nodes;
+using Game.Main;
+
+namespace Game.Items;
+
+// The item as the map save sees it: its record is packed from its live state.
+public partial class BaseItem : IArchiveItem
+{
+    bool IArchiveItem.Exists => this;
+
+    bool IArchiveItem.HasTransform => this && !gameObject.IsDestroyed;
+
+    ItemArchiveData IArchiveItem.ArchiveData => archiveData!;
+
+    bool IArchiveItem.IsHeldByCharacter => ParentIsCharacter();
+
+    /// <summary>Writes the item's record; behaviour classes add their own keys after the common ones.</summary>
+    public virtual void PackData(JsonObject obj) => PackBasicData(obj);
+
+    public void PackBasicData(JsonObject obj)
+    {
+        if (archiveData is null) return;
+        ItemRecord.PackBasicData(obj, LiveState());
+    }
+
+    public virtual string PackUIntList(List<uint> list) => RecordForms.PackUIntList(list);
+
+    public virtual string PackIntList(List<int> list) => string.Join(",", list);
+
+    public virtual string PackStringList(List<string> list) => string.Join(",", list);
+
+    /// <summary>What the record writer needs besides the saved state.</summary>
+    public LiveItemState LiveState()
+    {
+        var world = GetPosition();
+        var local = GetLocalPosition();
+        var node = depthSystem;
+        return new LiveItemState
+        {
+            archiveData = archiveData!,
+            attachType = (int)attachType,
+            worldX = world.X,
+            worldY = world.Y,
+            localX = local.X,
+            localY = local.Y,
+            currentMapId = Scene.HasInstance ? Scene.Instance.GetMapId() : 0,
+            parentScriptType = parentItem != null ? parentItem!.itemData?.scriptType ?? -1 : -1,
+            forceStand = forceStand,
+            floatValue = floatValue,
+            floatY = floatY,
+            floatRange = floatRange,
+            waterHeight = waterHeight,
+            saveChildNodesData = saveChildNodesData,
+            hasDepthNode = node is not null,
+            frontNodes = node is null ? null : ChildLinks(node.frontNodes),
+            aheadNodes = node is null ? null : ChildLinks(node.aheadNodes),
+            behindNodes = node is null ? null : ChildLinks(node.behindNodes),
+            backNodes = node is null ? null : ChildLinks(node.backNodes),
+            putParentItemIndex = putParentItemIndex,
+            putParentItemAttachType = putParentItemAttachType,
+            putParentItemDepthType = putParentItemDepthType,
+        };
+    }
+
+    private static List<ChildNodeData> ChildLinks(List<DepthSystem> nodes)
+    {
+        var list = new List<ChildNodeData>(nodes.Count);
+        foreach (var n in nodes)
+            if (n.item != null) list.Add(new ChildNodeData(n.item!.Index, (int)n.item.attachType));
+        return list;
+    }
+}

@@ -1,0 +1,218 @@
+using Engine;
+using Game.Core;
+using Game.Main;
+
+namespace Game.Items;
+
+// What a finger does to an item, and the small animations that run after each frame: model offset, zoom, lift and
+// rotation. The finger handling itself (lift, follow, drop) builds on these hooks.
+public partial class BaseItem
+{
+    public const float ROTATE_RATE = 10f;
+    public const float ROTATE_SNAP = 0.4f;
+    public const float MODEL_OFFSET_SPEED = 4f;
+    public const float ZOOM_GAIN = 0.12f;
+
+    public virtual void TouchDown(TouchEventData data)
+    {
+        touchDownTime = World.Time.realtimeSinceStartup;
+    }
+
+    public virtual void TouchMove(TouchEventData data)
+    {
+    }
+
+    public virtual void TouchUp(TouchEventData data)
+    {
+        lastTouchUpTime = World.Time.realtimeSinceStartup;
+    }
+
+    /// <summary>A tap: by default the quick-click sound.</summary>
+    public virtual void QuicklyTouch(TouchEventData data) => PlayQuicklyClickSound();
+
+    public virtual void DoubleTouch(TouchEventData data)
+    {
+    }
+
+    public virtual void TouchUpOnSameItem(TouchEventData data)
+    {
+    }
+
+    public virtual void TriggerTouchUpEvent()
+    {
+    }
+
+    /// <summary>Follows the finger while dragged; the first step after each frame.</summary>
+    public virtual void LatedUpdateDrag()
+    {
+    }
+
+    public virtual void ResetComponentState()
+    {
+    }
+
+    public virtual void SetComponentTriggerEnabled(bool val)
+    {
+    }
+
+    /// <summary>The next drag index, 1 to 100 in turn.</summary>
+    public static int GenarateDragIndex()
+    {
+        globalDragIndex = globalDragIndex >= 100 ? 1 : globalDragIndex + 1;
+        return globalDragIndex;
+    }
+
+    /// <summary>Forgets the contacts recorded while dragged.</summary>
+    public void ClearColls()
+    {
+        itemColls.Clear();
+        platformColls.Clear();
+        storageBoxColls.Clear();
+        itemCompColls.Clear();
+    }
+
+    /// <summary>
+    /// The angle the item rests at: upright when it must stand; on a holder the holder's child angle, else the
+    /// angle of how it hangs there; free, its normal angle.
+    /// </summary>
+    public virtual int CalculateAngle()
+    {
+        var row = itemData;
+        if (row is null || forceStand) return 0;
+        var parent = parentItem;
+        if (parent == null) return row.normalAngle;
+        var parentRow = parent!.itemData;
+        if (parentRow is not null && parentRow.clrChildAngle) return parentRow.childAngle;
+        switch (attachType)
+        {
+            case AttachType.LeftHandTake:
+            case AttachType.RightHandTake:
+                return row.holdAngle;
+            case AttachType.PutHead:
+                return row.putHeadAngle;
+            case AttachType.PutFace:
+                return row.putFaceAngle;
+            case AttachType.PutLeftHand:
+            case AttachType.PutRightHand:
+                return row.putHandAngle;
+        }
+        return AngleOnPlaceTypes(row, parentRow?.canPlaceTypes) ?? row.normalAngle;
+    }
+
+    /// <summary>The angle for the first of the item's parent types the holder accepts; null when none matches.</summary>
+    protected static int? AngleOnPlaceTypes(ItemData row, int[]? holderPlaceTypes)
+    {
+        if (holderPlaceTypes is null || row.parentAngleTyes is null || row.parentAngles is null) return null;
+        for (int i = 0; i < row.parentAngleTyes.Length && i < row.parentAngles.Length; i++)
+            if (Array.IndexOf(holderPlaceTypes, row.parentAngleTyes[i]) >= 0) return row.parentAngles[i];
+        return null;
+    }
+
+    /// <summary>Turns to the resting angle at once, pivoting a lying item about its bottom edge.</summary>
+    public void ResetAngle()
+    {
+        int angle = CalculateAngle();
+        transform.localRotationZ = angle;
+        curAngle = targetAngle = angle;
+        rotateAnimType = RotateAnimType.Static;
+        if (coll == null || (angle <= 60 && angle >= -60)) return;
+        CalculateModelOffset(angle > 60);
+        curModelOffsetX = targetModelOffsetX;
+        KwemTransform.SetLocalX(model, curModelOffsetX);
+    }
+
+    /// <summary>Tilts to the drag angle, or back to rest.</summary>
+    public virtual void PlayDragRotateAnim(bool isBack)
+    {
+        int angle = isBack ? CalculateAngle() : itemData?.dragAngle ?? 0;
+        RotateToAngle(angle);
+        if (coll == null) return;
+        if (angle > 60) CalculateModelOffset(true);
+        else if (angle < -60) CalculateModelOffset(false);
+        else
+        {
+            targetModelOffsetX = originalModelOffsetX;
+            targetModelOffsetY = originalModelOffsetY;
+        }
+    }
+
+    public void RotateToAngle(float angle)
+    {
+        targetAngle = angle;
+        curAngle = Mathf.NormalizeAngle(transform.localRotationZ);
+        if (curAngle != targetAngle) rotateAnimType = RotateAnimType.Rotation;
+    }
+
+    /// <summary>Moves the model so that a lying item turns about the edge it lies on.</summary>
+    public void CalculateModelOffset(bool isLeft)
+    {
+        if (coll == null) return;
+        targetModelOffsetX = ColliderSize(coll).X * (isLeft ? 0.5f : -0.5f) - ColliderOffset(coll).X;
+        targetModelOffsetY = 0;
+    }
+
+    protected void UpdateModelOffset(float dt)
+    {
+        if (curModelOffsetX == targetModelOffsetX && curModelOffsetY == targetModelOffsetY) return;
+        float step = MODEL_OFFSET_SPEED * dt;
+        curModelOffsetX = MoveTowards(curModelOffsetX, targetModelOffsetX, step);
+        curModelOffsetY = MoveTowards(curModelOffsetY, targetModelOffsetY, step);
+        KwemTransform.SetLocalXY(model, curModelOffsetX, curModelOffsetY);
+    }
+
+    private static float MoveTowards(float cur, float target, float step) =>
+        MathF.Abs(target - cur) <= step ? target : cur + MathF.Sign(target - cur) * step;
+
+    protected void UpdateZoom(float dt)
+    {
+        if (zoomAnimType == ZoomAnimType.Static) return;
+        if (zoomAnimType == ZoomAnimType.ZoomIn)
+        {
+            zoomTime += dt;
+            if (zoomTime >= MAX_ZOOM_TIME) { zoomTime = MAX_ZOOM_TIME; zoomAnimType = ZoomAnimType.Static; }
+        }
+        else
+        {
+            zoomTime -= dt;
+            if (zoomTime <= 0) { zoomTime = 0; zoomAnimType = ZoomAnimType.Static; }
+        }
+        float scale = itemData?.scale ?? 1;
+        zoomSize = scale * (1 + ZOOM_GAIN * zoomTime / MAX_ZOOM_TIME);
+        SetLocalScale(zoomSize, zoomSize, 1);
+    }
+
+    protected void UpdateDragMoveUp(float dt)
+    {
+        if (dragMoveAnimType != DragMoveAnimType.MoveUp) return;
+        dragMoveUpTime += dt;
+        if (dragMoveUpTime >= DRAG_MOVE_UP_ANIM_TIME)
+        {
+            dragMoveUpTime = DRAG_MOVE_UP_ANIM_TIME;
+            dragMoveAnimType = DragMoveAnimType.Static;
+        }
+        dragMoveUpTimePercent = dragMoveUpTime / DRAG_MOVE_UP_ANIM_TIME;
+        float p = Mathf.Clamp01(dragMoveUpTimePercent);
+        originalDifValX += (0 - originalDifValX) * p;
+        float dx = itemData?.dragX ?? 0, dy = itemData?.dragY ?? 0;
+        dragDifVal = new System.Numerics.Vector2(originalDifValX + dx * dragMoveUpTimePercent, originalDifValY + dy * dragMoveUpTimePercent);
+    }
+
+    protected void UpdateRotation(float dt)
+    {
+        if (rotateAnimType != RotateAnimType.Rotation) return;
+        angleDif = MathF.Abs(curAngle - targetAngle);
+        float diff = angleDif > 180 ? MathF.Abs(angleDif - 360) : angleDif;
+        if (diff < ROTATE_SNAP)
+        {
+            curAngle = targetAngle;
+            rotateAnimType = RotateAnimType.Static;
+        }
+        else
+        {
+            float signed = ((targetAngle - curAngle) % 360 + 360) % 360;
+            if (signed > 180) signed -= 360;
+            curAngle += signed * Mathf.Clamp01(ROTATE_RATE * dt);
+        }
+        transform.localRotationZ = curAngle;
+    }
+}

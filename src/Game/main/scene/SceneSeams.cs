@@ -1,0 +1,130 @@
+using Engine;
+using Game.Core;
+using Game.Items;
+
+namespace Game.Main;
+
+/// <summary>
+/// One asset load as the scene uses it: fires "load.load_complete" or "load.load_error" on itself, after which
+/// <see cref="resource"/> holds the loaded template. The scene destroys it once it has taken the asset.
+/// </summary>
+public interface ISceneLoader : IEventObject
+{
+    /// <summary>The loaded asset, an object template for everything the scene loads.</summary>
+    object? resource { get; }
+
+    /// <summary>Any value the caller wants back in its handler.</summary>
+    object? parameters { get; set; }
+
+    /// <summary>Queues or starts the load; may complete inside the call.</summary>
+    void Load();
+
+    void Destroy();
+}
+
+/// <summary>Bundles and loaders, as the map load uses them.</summary>
+public interface ISceneAssets
+{
+    /// <summary>A loader of one asset of one bundle; nothing starts until <see cref="ISceneLoader.Load"/>.</summary>
+    ISceneLoader CreateLoader(string path, string resourceName, bool dontDestroySprite);
+
+    /// <summary>Loads the character sprite model and calls back once it is ready (also when it failed).</summary>
+    void LoadCharacterResources(Action done);
+
+    /// <summary>Releases the assets nobody uses any more.</summary>
+    void ClearAssets(bool force);
+}
+
+/// <summary>The three depth-sorting roots of the scene: scene layer, distant layer, storage drawer.</summary>
+public interface ISceneDepthLayers
+{
+    void Init(DepthSystem sceneLayer, DepthSystem distLayer, DepthSystem storageBoxLayer);
+    void AddToSceneLayer(DepthSystem node, DepthType depthType);
+    void AddToDistLayer(DepthSystem node, DepthType depthType);
+    void AddToStorageBoxLayer(DepthSystem node, DepthType depthType);
+    void SortSceneLayer(bool updatePosition);
+    void SortDistLayer(bool updatePosition);
+    void SortStorageBoxLayer(bool updatePosition);
+
+    /// <summary>Forgets the scene and distant roots; the drawer's stays.</summary>
+    void Clear();
+}
+
+/// <summary>The scene camera as the map load and the drawer use it.</summary>
+public interface ISceneCamera
+{
+    /// <summary>Half the visible width in world units.</summary>
+    float wSize { get; }
+
+    /// <summary>The camera's x.</summary>
+    float X { get; }
+
+    void SetBorderRight(float right);
+
+    /// <summary>The view's left edge at x 0 and its bottom at y 0.</summary>
+    void ResetPosition();
+
+    /// <summary>Moves to x, clamped to the scroll limits.</summary>
+    void SetPositionX(float x);
+}
+
+/// <summary>The scene light: 0 darkest, 1 full light.</summary>
+public interface ISceneLight
+{
+    void SetSceneLight(float value);
+}
+
+/// <summary>The item sounds of the scene as a whole.</summary>
+public interface ISceneAudio
+{
+    /// <summary>Stops and forgets every item sound.</summary>
+    void Clear();
+
+    /// <summary>Fades the item sounds by their distance from the camera.</summary>
+    void UpdateAudioPlayers(float cameraX);
+}
+
+/// <summary>The effect pools the scene registers while a map loads.</summary>
+public interface IScenePools
+{
+    void InitTemplatePool(string path, GameObject template, int preloadAmount, int limitAmount, int cullAbove, int cullMaxPerPass);
+
+    /// <summary>Returns every live instance and removes every pool.</summary>
+    void ClearTemplatePool();
+}
+
+/// <summary>The storage drawer at the screen's edge, as the map load and the item lists use it.</summary>
+/// <remarks><see cref="IObject.Init"/> loads and builds the drawer and fires "load.load_complete" on itself when it is ready.</remarks>
+public interface IStorageBox : IEventObject, IObject
+{
+    /// <summary>The drawer's root: the transform of its depth layer.</summary>
+    Transform? storageBox { get; }
+
+    /// <summary>The parent of every item in the drawer; its first children come from the template.</summary>
+    Transform? itemTrans { get; }
+
+    void SetScreenWidth(float screenHalfWidth);
+
+    /// <summary>Stores a character; anything else is ignored.</summary>
+    void AddItem(BaseItem item);
+
+    void RemoveItem(BaseItem item, bool needUpdateBox);
+
+    /// <summary>Restacks the characters, at once or eased.</summary>
+    void UpdateStorageBoxItemPosition(bool needUpdatePosition);
+
+    /// <summary>Collects the characters under the item holder and restacks them.</summary>
+    void InitStorageBoxItems();
+
+    /// <summary>Follows the camera.</summary>
+    void SetPositionX(float cameraX);
+
+    /// <summary>Destroys the drawer's objects.</summary>
+    void Clear();
+}
+
+/// <summary>Who hears that a map has finished loading: the screen-flow controller.</summary>
+public interface ISceneLoadHandler
+{
+    void OnSceneInitComplete();
+}
