@@ -110,10 +110,6 @@ public partial class BaseItem
     {
     }
 
-    public virtual void SortCollList(List<ColliderData> list)
-    {
-    }
-
     public virtual void PlayDestroyShakeAnim()
     {
     }

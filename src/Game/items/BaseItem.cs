@@ -57,7 +57,7 @@ public partial class BaseItem : Behaviour
     public float dragEfcZ;
     /// <summary>0 plain, 1 in front of the front children, 2 behind the back children.</summary>
     public int dragEfcSortType;
-    public Collider2D? coll;
+    public BoxCollider2D? coll;
     public bool isDrag;
     public List<ColliderData> itemColls = new();
     public List<ColliderData> itemCompColls = new();

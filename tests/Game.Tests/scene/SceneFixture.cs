@@ -120,7 +120,12 @@ public sealed class SceneFixture : IDisposable
     }
 
     /// <summary>A plain item built and set up directly, outside any map load.</summary>
-    public BaseItem MakeItem(string id, float x = 0, float y = 0, bool front = false, bool back = false, Transform? parent = null)
+    public BaseItem MakeItem(string id, float x = 0, float y = 0, bool front = false, bool back = false, Transform? parent = null) =>
+        MakeItem<BaseItem>(id, x, y, front, back, parent);
+
+    /// <summary>As <see cref="MakeItem"/>, with a behaviour class and an optional box collider on the model.</summary>
+    public T MakeItem<T>(string id, float x = 0, float y = 0, bool front = false, bool back = false, Transform? parent = null,
+        Vector2? collider = null, Action<GameObject>? shape = null) where T : BaseItem, new()
     {
         var row = Model.GetItemData(id) ?? AddRow(id);
         var go = new GameObject(World, id);
@@ -128,8 +133,10 @@ public sealed class SceneFixture : IDisposable
         model.gameObject.AddComponent<SpriteRenderer>().sprite = Sprite();
         if (front) Child(model, "Front");
         if (back) Child(model, "Back");
+        if (collider is { } size) model.gameObject.AddComponent<BoxCollider2D>().size = size;
+        shape?.Invoke(go);
         if (parent != null) go.transform.SetParent(parent, false);
-        var item = go.AddComponent<BaseItem>();
+        var item = go.AddComponent<T>();
         var record = ItemRecord.CreateBasicData(row, 0, x, y, false);
         record.index = Scene.GenerateItemIndex();
         item.Init(record);

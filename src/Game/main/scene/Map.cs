@@ -55,6 +55,8 @@ public sealed class Map : EventObject
             Build(null);
             return;
         }
+        // A map asked to load again while loading drops the first load.
+        DropLoader();
         _loader = _assets.CreateLoader(TemplatePath(mapId), TemplateName(mapId), false);
         _loader.Bind(LoadEvent.LOAD_COMPLETE, OnLoaded);
         _loader.Bind(LoadEvent.LOAD_ERROR, OnLoadError);
@@ -63,6 +65,7 @@ public sealed class Map : EventObject
 
     private void OnLoaded(BaseEvent evt)
     {
+        if (evt.sender != _loader) return;
         var template = _loader?.resource as GameObject;
         DropLoader();
         Build(template);
@@ -70,6 +73,7 @@ public sealed class Map : EventObject
 
     private void OnLoadError(BaseEvent evt)
     {
+        if (evt.sender != _loader) return;
         Debug.LogError("地图加载失败：" + TemplatePath(mapId));
         DropLoader();
         Build(null);

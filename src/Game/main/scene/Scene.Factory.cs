@@ -63,6 +63,15 @@ public sealed partial class Scene
     /// </summary>
     private static void FitBody(GameObject go, bool canDrag)
     {
+        var body = go.GetComponent<Rigidbody2D>();
+        if (canDrag)
+        {
+            if (body == null) go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        }
+        else if (body != null)
+        {
+            EngineObject.DestroyImmediate(body);
+        }
     }
 
     /// <summary>Every record becomes an item; then joins, arrivals, restore, drawer and depth.</summary>

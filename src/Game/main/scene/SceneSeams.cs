@@ -5,8 +5,8 @@ using Game.Items;
 namespace Game.Main;
 
 /// <summary>
-/// One asset load as the scene uses it: fires "load.load_complete" or "load.load_error" on itself, after which
-/// <see cref="resource"/> holds the loaded template. The scene destroys it once it has taken the asset.
+/// One asset load as the scene uses it: fires "load.load_complete" or "load.load_error" on itself (the event's
+/// sender is this loader), after which <see cref="resource"/> holds the loaded template. The scene destroys it once it has taken the asset.
 /// </summary>
 public interface ISceneLoader : IEventObject
 {

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Engine;
+using Game.Const;
+using Game.Core;
+using Game.Main;
+
+namespace Game.Items;
+
+// Finding where an item comes to rest: a platform of an item under it, or the ground below or around it.
+public partial class BaseItem
+{
+    public const float RAY_LENGTH = 20f;
+    public const float POINT_QUERY_DISTANCE = 15f;
+    public const int MAX_BOX_CAST_SIZE = 100;
+
+    /// <summary>
+    /// Drops the item from code: onto a platform whose check area holds the point, when asked, else onto the ground
+    /// below or around it. Without ground the item stays where it is.
+    /// </summary>
+    public void DropDown(Vector3 position, bool needCheckPlatform)
+    {
+        var p2 = new Vector2(position.X, position.Y);
+        if (needCheckPlatform)
+        {
+            var areas = new List<ColliderData>();
+            foreach (var hit in Physics2D.RaycastAll(p2, Vector2.Zero, POINT_QUERY_DISTANCE, 1 << LayerConst.PLATFORM_CHECK_AREA))
+            {
+                var owner = OwnerOfArea(hit.collider);
+                if (owner == null || areas.Exists(a => a.coll == hit.collider)) continue;
+                areas.Add(new ColliderData(hit.collider, owner));
+            }
+            SortCollList(areas);
+            if (CheckPlatforms(areas))
+            {
+                depthSystem?.SortBaseNode();
+                PlayDragRotateAnim(true);
+                return;
+            }
+        }
+        if (!CheckPlatform(p2, LayerConst.GROUND, null, false, true, itemData?.normalAngle ?? 0, true, out var ground)) return;
+        var from = GetPosition();
+        FreeFall(new Vector2(from.X, from.Y), ground, true);
+        Scene.Instance.AttachItemToLayer(this, ArchiveLayer.SCENE);
+        depthSystem?.SortBaseNode();
+        PlayDragRotateAnim(true);
+    }
+
+    /// <summary>The item a platform check area belongs to: the areas hang under their owner's model.</summary>
+    public static BaseItem? OwnerOfArea(Collider2D? area)
+    {
+        var model = area?.transform.parent;
+        var root = model?.parent;
+        return root?.GetComponent<BaseItem>();
+    }
+
+    /// <summary>Tries the platforms of the recorded areas in order; true once the item is placed on one.</summary>
+    public bool CheckPlatforms(List<ColliderData> list)
+    {
+        foreach (var entry in list)
+        {
+            var owner = entry?.item;
+            if (entry is null || owner == null) continue;
+            if (!owner!.CanAttatchItem() || !CanPlaceOnItem(owner)) continue;
+            var row = owner.itemData;
+            if (row is null) continue;
+            if (row.placeAttachType == 1)
+            {
+                if (!owner.CanPlaceOnPoint(this) || !owner.CanPlaceItem(this)) continue;
+                if (!owner.AttachItem(this, (DepthType)row.placeSortType, AttachType.PlacePoint, false)) continue;
+                var point = owner.GetPlacePoint().position;
+                float y = point.Y + (row.type == ItemTypeConst.HANGER ? COAT_HANGER_Y : 0);
+                var from = GetPosition();
+                FreeFall(new Vector2(from.X, from.Y), new Vector2(point.X, y), true);
+                return true;
+            }
+            if (owner.CanPlaceOnPlatform(this)
+                && PlaceOnPlatform(owner, entry.coll != null ? entry.coll.transform : null, false, row.checkDirType == 0))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Places the item on a surface of the owner's area below it; with onlyCheckPlace only asks whether the owner accepts it.</summary>
+    public bool PlaceOnPlatform(BaseItem? owner, Transform? area, bool onlyCheckPlace, bool onlyCheckDown)
+    {
+        if (owner == null) return false;
+        bool accepted = owner!.CanPlaceItem(this);
+        if (!accepted || onlyCheckPlace) return accepted;
+        var from = GetPosition();
+        var start = new Vector2(from.X, from.Y);
+        if (!CheckPlatform(start, LayerConst.PLATFORM, area, onlyCheckDown, true, CalculatePlaceAngle(owner), false, out var p))
+            return false;
+        FreeFall(start, p, owner.itemData?.placeAnimType != 1);
+        owner.AttachItem(this, (DepthType)(owner.itemData?.placeSortType ?? 0), AttachType.Place, false);
+        return true;
+    }
+
+    /// <summary>
+    /// Looks for a resting point on a layer: rays in the sixteen directions (downward ones only when asked), then,
+    /// when asked, growing boxes around the start; the first acceptable hit wins.
+    /// </summary>
+    public bool CheckPlatform(Vector2 start, int layer, Transform? filter, bool onlyCheckDown, bool calPlacePoint,
+        float angle, bool needBoxCast, out Vector2 point)
+    {
+        var examined = new HashSet<Collider2D>();
+        int mask = 1 << layer;
+        foreach (var dir in checkDirs)
+        {
+            if (onlyCheckDown && dir.Y >= 0) continue;
+            var hits = Physics2D.RaycastAll(start, dir, RAY_LENGTH, mask);
+            if (CheckPlatformHits(hits, examined, filter, layer, calPlacePoint, angle, out point)) return true;
+        }
+        if (needBoxCast)
+        {
+            for (int size = 2; size <= MAX_BOX_CAST_SIZE; size += 2)
+            {
+                var hits = Physics2D.BoxCastAll(start, new Vector2(size, size), 0, Vector2.Zero, POINT_QUERY_DISTANCE, mask);
+                if (CheckPlatformHits(hits, examined, filter, layer, calPlacePoint, angle, out point)) return true;
+            }
+        }
+        point = Vector2.Zero;
+        return false;
+    }
+
+    private bool CheckPlatformHits(RaycastHit2D[] hits, HashSet<Collider2D> examined, Transform? filter, int layer,
+        bool calPlacePoint, float angle, out Vector2 point)
+    {
+        foreach (var hit in hits)
+        {
+            var c = hit.collider;
+            if (c == null || !examined.Add(c!)) continue;
+            if (filter != null && c!.transform.parent != filter) continue;
+            if (GetPlacePoint(hit, layer, calPlacePoint, angle, out point)) return true;
+        }
+        point = Vector2.Zero;
+        return false;
+    }
+
+    /// <summary>The resting point a hit offers: the hit point, moved so the item's footprint stays on the box.</summary>
+    public bool GetPlacePoint(RaycastHit2D hit, int layer, bool calculatePoint, float angle, out Vector2 point)
+    {
+        point = hit.point;
+        if (!calculatePoint || coll == null || hit.collider is not BoxCollider2D box) return true;
+        if (layer != LayerConst.GROUND) return CalculatePlacePoint(hit.point, box, true, true, angle, out point);
+        string name = box.gameObject.name;
+        if (name.EndsWith("_LR", StringComparison.Ordinal)) return CalculatePlacePoint(hit.point, box, true, true, angle, out point);
+        if (name.EndsWith("_L", StringComparison.Ordinal)) return CalculatePlacePoint(hit.point, box, true, false, angle, out point);
+        if (name.EndsWith("_R", StringComparison.Ordinal)) return CalculatePlacePoint(hit.point, box, false, true, angle, out point);
+        return true;
+    }
+
+    /// <summary>
+    /// Keeps the item's footprint inside the platform box on the sides asked; false when the item is wider than the
+    /// platform. A standing item gets <see cref="forceStand"/>.
+    /// </summary>
+    public bool CalculatePlacePoint(Vector2 p, BoxCollider2D box, bool checkLeft, bool checkRight, float angle, out Vector2 point)
+    {
+        point = p;
+        if (coll == null) return true;
+        var lossy = coll.transform.lossyScale;
+        var local = transform.localScale;
+        float scale = itemData?.scale ?? 1;
+        float sx = MathF.Abs(local.X == 0 ? 0 : lossy.X * scale / local.X);
+        float sy = MathF.Abs(local.Y == 0 ? 0 : lossy.Y * scale / local.Y);
+        float w = sx * coll.size.X;
+        var boxLossy = box.transform.lossyScale;
+        float platform = MathF.Abs(box.size.X * boxLossy.X);
+        if (w > platform) return false;
+        float h = sy * coll.size.Y;
+        float left;
+        if (angle != 0 && platform >= h)
+        {
+            left = p.X - h / 2;
+        }
+        else
+        {
+            forceStand = true;
+            left = p.X - w / 2 + sx * coll.offset.X + sx * originalModelOffsetX;
+            h = w;
+        }
+        float right = left + h;
+        float l = box.transform.position.X - platform / 2 + box.offset.X * boxLossy.X;
+        float r = l + platform;
+        float x = p.X;
+        if (left < l && checkLeft) x = p.X + (l - left);
+        else if (right > r && checkRight) x = p.X - (right - r);
+        point = new Vector2(x, p.Y);
+        return true;
+    }
+
+    /// <summary>The angle the item rests at on that owner.</summary>
+    public float CalculatePlaceAngle(BaseItem owner)
+    {
+        var row = itemData;
+        var ownerRow = owner.itemData;
+        if (ownerRow is not null && ownerRow.clrChildAngle) return ownerRow.childAngle;
+        if (row is null) return 0;
+        if (row.parentAngleTyes is null) return row.normalAngle;
+        return AngleOnPlaceTypes(row, ownerRow?.canPlaceTypes) ?? row.normalAngle;
+    }
+
+    /// <summary>
+    /// Orders recorded contacts: items that must be in front (or ride on one) first, then the nearer collider first;
+    /// a stable exchange from the end toward the start.
+    /// </summary>
+    public virtual void SortCollList(List<ColliderData> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            for (int j = list.Count - 1; j > i; j--)
+            {
+                var a = list[j - 1];
+                var b = list[j];
+                if (a?.item == null || b?.item == null) continue;
+                bool fa = MustBeInFront(a.item!), fb = MustBeInFront(b.item!);
+                bool swap = fb && !fa || fb == fa && ColliderZ(b) < ColliderZ(a);
+                if (!swap) continue;
+                list[j - 1] = b;
+                list[j] = a;
+            }
+        }
+    }
+
+    private static bool MustBeInFront(BaseItem item)
+    {
+        for (BaseItem? i = item; i != null; i = i.parentItem)
+            if (i!.itemData?.collForceFront == true) return true;
+        return false;
+    }
+
+    private static float ColliderZ(ColliderData d) => d.coll != null ? d.coll.transform.position.Z : 0;
+}
