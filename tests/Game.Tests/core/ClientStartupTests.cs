@@ -48,8 +48,10 @@ public sealed class ClientStartupTests : IDisposable
         _w.Tick(3);
         Assert.Null(client.sceneClr);
 
-        // The first report makes the controller, whatever it says; later reports are not heard.
+        // A progress report is not acted on; the first that reports done makes the controller, later ones are not heard.
         ParseConfigReport(false, 1, 6);
+        Assert.Null(client.sceneClr);
+        ParseConfigReport(true, 6, 6);
         Assert.IsType<FakeSceneController>(client.sceneClr);
         ParseConfigReport(true, 6, 6);
         Assert.Equal(1, controllersMade);

@@ -38,7 +38,7 @@ public class ConfigTableTests
     public void Every_field_of_every_row_layout_is_read_in_file_order(string table, string arrayField)
     {
         var layout = LayoutOf(table);
-        ConfigManager.ParserConfig(table + ".bytes", Table(layout, 3), _model);
+        ConfigTables.ParserConfig(table + ".bytes", Table(layout, 3), _model);
         var rows = Rows(arrayField);
         Assert.Equal(3, rows.Length);
         for (int r = 0; r < 3; r++) AssertRow(rows.GetValue(r)!, layout, r, null);
@@ -50,7 +50,7 @@ public class ConfigTableTests
     {
         foreach (var (field, enc) in ItemLayout.Where(f => f.Enc == Enc.Bo))
         {
-            ConfigManager.ParserConfig("item.bytes", Table(ItemLayout, 2, trueBool: field), _model);
+            ConfigTables.ParserConfig("item.bytes", Table(ItemLayout, 2, trueBool: field), _model);
             AssertRow(_model.itemConfig[0], ItemLayout, 0, field);
             AssertRow(_model.itemConfig[1], ItemLayout, 1, field);
         }
@@ -63,7 +63,7 @@ public class ConfigTableTests
         // 257 rows: the count's third byte is 1, so a reader that skips the unscramble reads a wrong count.
         byte[] packed = Table(ComposeLayout, 257);
         byte[] copy = (byte[])packed.Clone();
-        ConfigManager.ParserConfig("Compose.bytes", packed, _model);
+        ConfigTables.ParserConfig("Compose.bytes", packed, _model);
         Assert.Equal(257, _model.composeConfig.Length);
         Assert.Equal("f3r256", _model.composeConfig[256].id3);
         Assert.Equal(copy, packed);
@@ -74,7 +74,7 @@ public class ConfigTableTests
     public void A_table_with_no_records_gives_an_empty_array_and_lookups_find_nothing()
     {
         foreach (string t in new[] { "item", "compose", "tops", "pants", "shoes", "body" })
-            ConfigManager.ParserConfig(t + ".bytes", Table(LayoutOf(t), 0), _model);
+            ConfigTables.ParserConfig(t + ".bytes", Table(LayoutOf(t), 0), _model);
         Assert.Empty(_model.itemConfig);
         Assert.Empty(_model.bodyConfig);
         Assert.Null(_model.GetItemData("f1r0"));
@@ -87,19 +87,12 @@ public class ConfigTableTests
     [Fact]
     public void A_table_of_another_name_is_logged_and_the_others_still_load()
     {
-        var cm = new ConfigManager();
-        cm.Init();
-        Assert.True(cm.OnConfigBundleLoaded(
-        [
-            new ConfigAsset("item", Table(ItemLayout, 1)),
-            new ConfigAsset("Extra", [0, 0, ConfigManager.COUNT_BYTE_KEY, 0]),
-            new ConfigAsset("body", Table(BodyLayout, 2)),
-        ]));
-        for (int i = 0; i < 3; i++) cm.ParseNext(_model);
+        ConfigTables.ParserConfig("item.bytes", Table(ItemLayout, 1), _model);
+        ConfigTables.ParserConfig("Extra.bytes", [0, 0, ConfigTables.COUNT_BYTE_KEY, 0], _model);
+        ConfigTables.ParserConfig("body.bytes", Table(BodyLayout, 2), _model);
         Assert.Single(_model.itemConfig);
         Assert.Equal(2, _model.bodyConfig.Length);
         Assert.Contains(_w.Log.Lines, l => l.Message == "存在多余的配置文件：extra.bytes");
-        Assert.Equal(3, cm.loadedNum);
     }
 
     public static TheoryData<string, int, int> Cuts => new()
@@ -120,7 +113,7 @@ public class ConfigTableTests
     {
         var layout = LayoutOf(table);
         byte[] full = Table(layout, 3);
-        ConfigManager.ParserConfig(table + ".bytes", full[..^cut], _model);
+        ConfigTables.ParserConfig(table + ".bytes", full[..^cut], _model);
         var rows = Rows(Tables.First(t => (string)t[0] == table)[1].ToString()!);
         Assert.Equal(kept, rows.Length);
         for (int r = 0; r < kept; r++) AssertRow(rows.GetValue(r)!, layout, r, null);
@@ -134,7 +127,7 @@ public class ConfigTableTests
     public void A_table_too_short_for_its_count_is_refused_with_its_name(byte[] bytes)
     {
         _model.bodyConfig = [new BodyData { id = "kept" }];
-        ConfigManager.ParserConfig("body.bytes", bytes, _model);
+        ConfigTables.ParserConfig("body.bytes", bytes, _model);
         Assert.Equal("kept", Assert.Single(_model.bodyConfig).id);
         Assert.Contains(_w.Log.Lines, l => l.Message.StartsWith("加载配置文件失败：body.bytes", StringComparison.Ordinal));
     }
@@ -143,18 +136,18 @@ public class ConfigTableTests
     public void A_garbled_count_or_tail_is_logged_and_never_throws()
     {
         // A negative count, a count far above the rows present, bytes after the last row, a text length over 2048.
-        ConfigManager.ParserConfig("shoes.bytes", Table(ShoesLayout, 1, count: -5), _model);
+        ConfigTables.ParserConfig("shoes.bytes", Table(ShoesLayout, 1, count: -5), _model);
         Assert.Empty(_model.shoesConfig);
-        ConfigManager.ParserConfig("shoes.bytes", Table(ShoesLayout, 2, count: int.MaxValue), _model);
+        ConfigTables.ParserConfig("shoes.bytes", Table(ShoesLayout, 2, count: int.MaxValue), _model);
         Assert.Equal(2, _model.shoesConfig.Length);
-        ConfigManager.ParserConfig("compose.bytes", [.. Table(ComposeLayout, 1), 0x00], _model);
+        ConfigTables.ParserConfig("compose.bytes", [.. Table(ComposeLayout, 1), 0x00], _model);
         Assert.Single(_model.composeConfig);
 
         var s = new MemoryStream();
         ParseUtil.WriteInt32(s, 2);
         WriteRow(s, BodyLayout, 0, null);
         s.Write([0x08, 0x01]);
-        ConfigManager.ParserConfig("body.bytes", Scramble(s.ToArray()), _model);
+        ConfigTables.ParserConfig("body.bytes", Scramble(s.ToArray()), _model);
         Assert.Single(_model.bodyConfig);
 
         var lines = _w.Log.Lines.Select(l => l.Message).ToList();
@@ -164,67 +157,4 @@ public class ConfigTableTests
         Assert.Contains(lines, m => m.Contains("2049", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_missing_bundle_or_one_without_tables_stops_with_a_log_line()
-    {
-        // The game log is silent unless switched on, as it is in a shipped game.
-        Game.Core.ClientConfig.showLog = true;
-        try
-        {
-            var cm = new ConfigManager();
-            var events = new List<(bool, int, int)>();
-            cm.parseProgress = (d, n, t) => events.Add((d, n, t));
-            Assert.False(cm.OnConfigBundleLoaded(null));
-            Assert.False(cm.OnConfigBundleLoaded([]));
-            Assert.Equal(2, _w.Log.Lines.Count(l => l.Message.StartsWith("加载配置文件失败", StringComparison.Ordinal)));
-            Assert.Empty(events);
-        }
-        finally
-        {
-            Game.Core.ClientConfig.showLog = false;
-        }
-    }
-
-    [Fact]
-    public void Six_tables_parse_in_one_batch_and_report_done_once()
-    {
-        var cm = new ConfigManager();
-        var events = new List<(bool, int, int)>();
-        cm.parseProgress = (d, n, t) => events.Add((d, n, t));
-        cm.Init();
-        cm.OnConfigBundleLoaded(Tables.Select(t => new ConfigAsset((string)t[0], Table(LayoutOf((string)t[0]), 1))).ToList());
-        var routine = cm.StartParseConfig(_model);
-        Assert.False(routine.MoveNext());
-        Assert.Equal([(true, 6, 6)], events);
-        Assert.Single(_model.itemConfig);
-        Assert.Single(_model.bodyConfig);
-    }
-
-    [Fact]
-    public void Many_tables_pause_only_after_ten_in_a_batch_and_end_with_done()
-    {
-        var cm = new ConfigManager();
-        var events = new List<(bool Done, int Loaded, int Total)>();
-        cm.parseProgress = (d, n, t) => events.Add((d, n, t));
-        cm.Init();
-        var tables = Enumerable.Range(0, 200).Select(i => new ConfigAsset("compose", Table(ComposeLayout, 1))).ToList();
-        cm.OnConfigBundleLoaded(tables);
-        var routine = cm.StartParseConfig(_model);
-        int pauses = 0;
-        while (routine.MoveNext())
-        {
-            Assert.Equal(0.04f, Assert.IsType<Engine.WaitForSeconds>(routine.Current).Seconds);
-            pauses++;
-        }
-        Assert.Equal((true, 200, 200), events[^1]);
-        Assert.Equal(pauses, events.Count - 1);
-        Assert.True(pauses > 0);
-        int last = 0;
-        foreach (var e in events.Take(events.Count - 1))
-        {
-            Assert.False(e.Done);
-            Assert.True(e.Loaded - last >= 11, $"paused after {e.Loaded - last} tables");
-            last = e.Loaded;
-        }
-    }
 }

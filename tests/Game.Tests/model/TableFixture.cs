@@ -113,7 +113,7 @@ internal static class TableFixture
     public static byte[] Scramble(byte[] plain)
     {
         var b = (byte[])plain.Clone();
-        if (b.Length > ConfigManager.COUNT_BYTE_OFFSET) b[ConfigManager.COUNT_BYTE_OFFSET] ^= ConfigManager.COUNT_BYTE_KEY;
+        if (b.Length > ConfigTables.COUNT_BYTE_OFFSET) b[ConfigTables.COUNT_BYTE_OFFSET] ^= ConfigTables.COUNT_BYTE_KEY;
         return b;
     }
 

@@ -65,6 +65,8 @@ public sealed partial class Client
 
     private void OnParseConfig(BaseEvent evt)
     {
+        // A progress report comes before the last table; the controller needs them all.
+        if (evt.parameters is not object[] { Length: > 0 } report || report[0] is not true) return;
         ConfigManager.Instance.UnBind(GameEvent.PARSE_CONFIG, OnParseConfig);
         InitController();
     }
