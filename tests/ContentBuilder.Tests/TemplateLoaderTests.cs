@@ -29,6 +29,7 @@ public sealed class Gadget : Component
     public int[] steps = Array.Empty<int>();
     public Inner inner = new();
     public List<Vector3> fixedPoints { get; } = new();
+    public Badge badge;
     public int awakeCalls;
 
     protected override void Awake() => awakeCalls++;
@@ -38,6 +39,12 @@ public sealed class Gadget : Component
         public float height;
         public string word = "";
     }
+}
+
+/// <summary>A value made from a string by an implicit operator, as templates write it.</summary>
+public readonly record struct Badge(string Text)
+{
+    public static implicit operator Badge(string text) => new(text.ToUpperInvariant());
 }
 
 public class TemplateLoaderTests
@@ -144,6 +151,40 @@ public class TemplateLoaderTests
         Assert.Equal(0, g.awakeCalls);
         world.Tick(1 / 60f);
         Assert.False(box.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("\"startLifetime\": 0.6", 0.6f, 0.6f)]
+    [InlineData("\"startLifetime\": [0.4, 0.8]", 0.4f, 0.8f)]
+    [InlineData("\"startLifetime\": [0.7]", 0.7f, 0.7f)]
+    [InlineData("\"startLifetime\": {\"min\": 1, \"max\": 2}", 1f, 2f)]
+    [InlineData("\"startLifetime\": [1, 2, 3]", 5f, 5f, "[1, 2, 3] does not make a MinMaxCurve: a range is one number or two")]
+    [InlineData("\"startLifetime\": \"long\"", 5f, 5f, "\"long\" does not fit MinMaxCurve")]
+    public void A_value_converts_through_the_member_type_implicit_operators(string property, float min, float max, string? logged = null)
+    {
+        var (world, log) = Fixtures.NewWorld();
+        var fx = TemplateLoader.Load($$"""{ "components": [ { "type": "ParticleSystem", {{property}} } ] }""", "fx", null, world)!;
+        var curve = fx.GetComponent<ParticleSystem>()!.startLifetime;
+        Assert.Equal((min, max), (curve.min, curve.max));
+        if (logged is null) Assert.Empty(log.Lines);
+        else Assert.True(log.Contains("property \"ParticleSystem.startLifetime\": " + logged), string.Join("\n", log.Lines.Select(l => l.Message)));
+    }
+
+    [Fact]
+    public void Colours_and_strings_convert_through_implicit_operators_too()
+    {
+        var (world, log) = Fixtures.NewWorld();
+        var box = TemplateLoader.Load("""
+            { "components": [
+              { "type": "ParticleSystem", "startColor": ["#ff0000", [0, 0, 1, 0.5]] },
+              { "type": "ParticleSystem", "startColor": "#00ff00" },
+              { "type": "Gadget", "badge": "hi" } ] }
+            """, "fx", null, world)!;
+        Assert.Empty(log.Lines);
+        var two = box.GetComponents<ParticleSystem>()[0].startColor;
+        Assert.Equal((new Color(1, 0, 0, 1), new Color(0, 0, 1, 0.5f)), (two.colorMin, two.colorMax));
+        Assert.Equal(new Color(0, 1, 0, 1), box.GetComponents<ParticleSystem>()[1].startColor.color);
+        Assert.Equal("HI", box.GetComponent<Gadget>()!.badge.Text);
     }
 
     [Fact]

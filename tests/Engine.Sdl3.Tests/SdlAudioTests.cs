@@ -2,6 +2,7 @@ using Engine.Sdl3;
 
 namespace Engine.Sdl3.Tests;
 
+[Collection(SdlCollection.Name)]
 public class SdlAudioTests
 {
     // One test, so SDL's audio start-up is not raced by itself.

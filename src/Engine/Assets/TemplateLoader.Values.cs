@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -97,10 +98,56 @@ public static partial class TemplateLoader
             if (v.ValueKind == JsonValueKind.String && IsSceneType(t)) return Special("ref", v.GetString()!, t, path, out value, out error);
             if (v.ValueKind == JsonValueKind.Array && TryList(v, t, path, out value, out error)) return true;
             if (error is not null) return false;
+            if (TryImplicit(v, t, path, out value, out error)) return true;
+            if (error is not null) return false;
             if (v.ValueKind == JsonValueKind.Object && !t.IsPrimitive && t != typeof(string) && !t.IsAbstract && !t.IsInterface)
                 return TryNested(v, t, path, out value, out error);
             error = $"{Short(v)} does not fit {t.Name}";
             return false;
+        }
+
+        private static readonly ConcurrentDictionary<Type, MethodInfo[]> Implicits = new();
+        private int _implicitDepth;
+
+        /// <summary>
+        /// Converts through a public implicit operator of the member type, so a number, string or list written for
+        /// its argument (say 0.6 or [0.4, 0.8] for a range) sets the member. Operators are tried in declaration order;
+        /// the first whose argument fits wins. One level only, so two types converting into each other cannot loop.
+        /// </summary>
+        private bool TryImplicit(JsonElement v, Type t, string path, out object? value, out string? error)
+        {
+            value = null;
+            error = null;
+            if (_implicitDepth > 0 || v.ValueKind == JsonValueKind.Object || t.IsPrimitive || t == typeof(string)) return false;
+            var ops = Implicits.GetOrAdd(t, static type => type
+                .GetMethods(BindingFlags.Public | BindingFlags.Static)
+                .Where(m => m.Name == "op_Implicit" && m.ReturnType == type && m.GetParameters() is [var p] && p.ParameterType != type)
+                .OrderBy(m => m.MetadataToken)
+                .ToArray());
+            if (ops.Length == 0) return false;
+            _implicitDepth++;
+            try
+            {
+                foreach (var op in ops)
+                {
+                    if (!TryConvert(v, op.GetParameters()[0].ParameterType, path, out var arg, out _)) continue;
+                    try
+                    {
+                        value = op.Invoke(null, new[] { arg });
+                        return true;
+                    }
+                    catch (TargetInvocationException ex)
+                    {
+                        error = $"{Short(v)} does not make a {t.Name}: {(ex.InnerException ?? ex).Message}";
+                        return false;
+                    }
+                }
+                return false;
+            }
+            finally
+            {
+                _implicitDepth--;
+            }
         }
 
         private static string Short(JsonElement v)

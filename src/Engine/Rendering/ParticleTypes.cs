@@ -29,6 +29,15 @@ public struct MinMaxCurve
 
     public static implicit operator MinMaxCurve(float value) => new(value);
 
+    /// <summary>One value, or the two bounds of the range.</summary>
+    /// <exception cref="ArgumentException">The list does not hold one or two numbers.</exception>
+    public static implicit operator MinMaxCurve(float[] values) => values switch
+    {
+        [var v] => new(v),
+        [var min, var max] => new(min, max),
+        _ => throw new ArgumentException("a range is one number or two"),
+    };
+
     public readonly float Evaluate(RandomSource rng) => min == max ? min : rng.Range(min, max);
 }
 
@@ -41,6 +50,15 @@ public struct MinMaxGradient
     public MinMaxGradient(Color min, Color max) { colorMin = min; colorMax = max; }
 
     public static implicit operator MinMaxGradient(Color color) => new(color);
+
+    /// <summary>One colour, or the two colours to blend between.</summary>
+    /// <exception cref="ArgumentException">The list does not hold one or two colours.</exception>
+    public static implicit operator MinMaxGradient(Color[] colors) => colors switch
+    {
+        [var c] => new(c),
+        [var min, var max] => new(min, max),
+        _ => throw new ArgumentException("a colour range is one colour or two"),
+    };
 
     /// <summary>The fixed colour (the first of the two).</summary>
     public readonly Color color => colorMin;

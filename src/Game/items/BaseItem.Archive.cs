@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Game.Core;
 using Game.Main;
 
 namespace Game.Items;

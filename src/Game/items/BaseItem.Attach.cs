@@ -33,6 +33,8 @@ public partial class BaseItem
                 attachType is AttachType.LeftHandTake or AttachType.RightHandTake);
 
         SetChildItemLayer(item, archiveData?.layer ?? 0, archiveData?.mapId ?? 0);
+        // Packed away, a lit lamp (or one riding on what is packed) no longer lights the scene.
+        if (attachType == AttachType.Pack) item.WithdrawLight();
         item.OnAttachItemComplete(updatePosition);
         if (archiveData?.layer == ArchiveLayer.STORAGE_BOX) CheckDontPutOtherSceneItem();
         return true;
@@ -86,6 +88,15 @@ public partial class BaseItem
     /// characters have no poses and take every attachment as they are.
     /// </summary>
     protected virtual bool TakePose(AttachType type) => true;
+
+    /// <summary>Takes the light of this item and of everything on it out of the scene light.</summary>
+    public void WithdrawLight()
+    {
+        if (!Scene.HasInstance) return;
+        Scene.Instance.CloseLamp(Index);
+        foreach (var child in childItems)
+            if (child) child.WithdrawLight();
+    }
 
     /// <summary>Hook on the item just attached.</summary>
     public virtual void OnAttachItemComplete(bool updatePosition)

@@ -124,7 +124,7 @@ public partial class BaseItem
     }
 
     /// <summary>The item's own player, made on first use.</summary>
-    public object? GetAudioPlayer(bool is3DAudio)
+    public AudioPlayer? GetAudioPlayer(bool is3DAudio)
     {
         audioPlayer ??= ItemServices.Current.CreateAudioPlayer(transform, is3DAudio);
         return audioPlayer;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Core;
 using Game.Main;
 
 namespace Game.Items;
@@ -33,7 +34,7 @@ public partial class BaseItem : Behaviour
     /// <summary>Set while the item is thrown into a trash item.</summary>
     public bool isDestroy;
     public SpriteRenderer[] sprites = Array.Empty<SpriteRenderer>();
-    public object? audioPlayer;
+    public AudioPlayer? audioPlayer;
 
     public float curModelOffsetX, targetModelOffsetX, curModelOffsetY;
     public float originalModelOffsetX, originalModelOffsetY, targetModelOffsetY;

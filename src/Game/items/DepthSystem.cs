@@ -1,5 +1,6 @@
 using Engine;
 using Game.Const;
+using Game.Core;
 
 namespace Game.Items;
 
@@ -9,7 +10,7 @@ namespace Game.Items;
 /// knows how much depth its front and back subtrees need, so a sort can lay them out without overlaps. A lower world
 /// z draws in front.
 /// </summary>
-public sealed class DepthSystem
+public sealed class DepthSystem : IDepthNode
 {
     /// <summary>The item; null for a layer root.</summary>
     public BaseItem? item;
@@ -239,5 +240,12 @@ public sealed class DepthSystem
 
     public void DebugNodeChild()
     {
+    }
+
+    void IDepthNode.SetBaseNode(IDepthNode node) => SetBaseNode(node as DepthSystem);
+
+    void IDepthNode.AddChildNode(IDepthNode node, DepthType depthType, bool isForceFront)
+    {
+        if (node is DepthSystem child) AddChildNode(child, depthType, isForceFront);
     }
 }

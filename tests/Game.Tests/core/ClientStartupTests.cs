@@ -41,7 +41,11 @@ public sealed class ClientStartupTests : IDisposable
         Assert.Equal("TovoH.mp4 culture=en-US/en-US awake=True fps=60 services=0 text=none", seenAtVideo);
         Assert.Same(AssetBundleManager.Instance, client.abManager);
         Assert.Same(SaveManager.Instance, client.saveManager);
-        Assert.Equal(new[] { typeof(AssetBundleManager), typeof(SaveManager), typeof(ConfigManager) }, Singletons.CreationOrder);
+        Assert.Equal(new[]
+        {
+            typeof(AudioManager), typeof(EffectManager), typeof(AssetBundleManager), typeof(CameraManager), typeof(SaveManager),
+            typeof(GamePoolManager), typeof(DepthManager), typeof(LightManager), typeof(ConfigManager),
+        }, Singletons.CreationOrder);
         Assert.Equal("Bitte bestätigen sie ihr Geburtsjahr zum Fortfahren", TextConst.TEXT_3);
         Assert.Null(client.sceneClr);
 

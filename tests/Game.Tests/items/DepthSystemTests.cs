@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Core;
 using Game.Items;
 using Game.Tests.Scenes;
 using Game.Tests.Support;

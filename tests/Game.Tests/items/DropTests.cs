@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Const;
+using Game.Core;
 using Game.Items;
 using Game.Main;
 using Game.Tests.Scenes;

@@ -18,21 +18,27 @@ public sealed class SceneFixture : IDisposable
     public readonly FakeAssets Assets = new();
     public readonly RecordingItemServices Sounds = new();
     public readonly RecordingLoadHandler Controller = new();
-    public readonly DepthLayers Depth = new();
-    public readonly GlobalSceneLight Light = new();
 
     public SceneFixture()
     {
         Game = new GameTestWorld();
         ClientConfig.showLog = true;
+        Camera = new GameObject(World, "Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         ItemScriptTable.ResetBindings();
         BaseItem.globalDragIndex = 0;
         ItemServices.Current = Sounds;
-        SceneServices.Current = new SceneServices { assets = Assets, depth = Depth, light = Light };
+        SceneServices.Current = new SceneServices { assets = Assets };
         Scene.SetController(Controller);
     }
 
     public World World => Game.World;
+    public readonly Camera Camera;
+    public LightManager Light => LightManager.Instance;
+
+    /// <summary>The depth roots of the loaded map: scene layer, distant layer, drawer.</summary>
+    public DepthSystem? SceneRoot => DepthManager.Instance.sceneLayer as DepthSystem;
+    public DepthSystem? DistRoot => DepthManager.Instance.distLayer as DepthSystem;
+    public DepthSystem? DrawerRoot => DepthManager.Instance.storageBoxLayer as DepthSystem;
     public Main.Scene Scene => Main.Scene.Instance;
     public SceneModel Model => SceneModel.Instance;
     public MemoryLogSink Log => Game.Log;
@@ -238,9 +244,9 @@ public sealed class RecordingItemServices : IItemServices
     public readonly List<Transform> Despawned = new();
 
     public void PlaySound(string name, int priority) => Sounds.Add(name);
-    public object? CreateAudioPlayer(Transform target, bool is3DAudio) => new object();
-    public void PlayAudio(object player, string name, bool isLoop) => Sounds.Add("loop:" + name);
-    public void RemoveAudio(object player) { }
+    public AudioPlayer? CreateAudioPlayer(Transform target, bool is3DAudio) => new AudioPlayer(null);
+    public void PlayAudio(AudioPlayer player, string name, bool isLoop) => Sounds.Add("loop:" + name);
+    public void RemoveAudio(AudioPlayer player) { }
 
     public Transform? Spawn(string path)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Const;
+using Game.Core;
 using Game.Items;
 using Game.Main;
 using Game.Tests.ItemTests;
@@ -11,6 +12,12 @@ namespace Game.Tests.Scenes;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SceneLoadTests : IDisposable
 {
+    /// <summary>A container whose riders keep the container's map id, as the fire engine's cargo area does.</summary>
+    public sealed class CargoArea : BaseItem
+    {
+        public override void SetChildItemLayer(BaseItem? item, int layer, int mapId) => item?.SetLayer(layer, 102);
+    }
+
     private readonly SceneFixture _f = new();
 
     public SceneLoadTests()
@@ -114,6 +121,28 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_map_comes_back_with_the_same_indices_places_and_attachments_even_past_float_precision()
+    {
+        _f.AddRow("bench");
+        _f.AddRow("cup");
+        var map = _f.AddMap(1, items: [("bench", new Vector2(2, 1))]);
+        SceneFixture.Child(map.transform.Find("SceneLayer/Item/bench")!, "cup,front,1").localPosition = new Vector3(0.5f, 1, 0);
+        _f.Model.archiveStore = new Game.Tests.Model.MemoryArchiveStore();
+        _f.Model.maxItemIndex = 16_777_216;
+        _f.LoadMap(1);
+        var before = Live.ToDictionary(i => i.Index, i => (i.ItemId, i.GetPosition(), i.parentItem?.Index));
+        Assert.Contains(16_777_217u, before.Keys);
+
+        Assert.True(_f.Model.SaveArchiveData(1, _f.Scene.items.Cast<IArchiveItem>().ToList(), 0, _f.Model.maxItemIndex));
+        _f.Scene.ClearScene();
+        _f.Game.Tick();
+        _f.LoadMap(1);
+
+        var after = Live.ToDictionary(i => i.Index, i => (i.ItemId, i.GetPosition(), i.parentItem?.Index));
+        Assert.Equal(before.OrderBy(kv => kv.Key), after.OrderBy(kv => kv.Key));
+    }
+
+    [Fact]
     public void Characters_whose_home_is_this_map_come_out_of_the_drawer_the_others_stay_in_it()
     {
         var home = _f.AddRow("character1", scriptType: ItemScriptTypeConst.CHARACTER);
@@ -133,6 +162,59 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal(ArchiveLayer.SCENE, here.layer);
         Assert.Equal([there], _f.Model.storageboxData);
         Assert.Equal(ArchiveLayer.STORAGE_BOX, there.layer);
+        // Without a drawer the others wait out of sight, still live, so a save keeps them.
+        var waiting = _f.Scene.GetItem(2)!;
+        Assert.False(waiting.gameObject.activeInHierarchy);
+        Assert.True(_f.Scene.GetItem(1)!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_fire_engine_container_is_filled_from_its_template_once_and_then_from_its_records()
+    {
+        _f.AddRow("cargo", scriptType: ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_A, edit: r => r.type = ItemTypeConst.ARCHIVE_CONTAINER_2);
+        _f.AddRow("hose");
+        _f.AddMap(4, items: [("cargo", new Vector2(10, 1))]);
+        var template = new GameObject(_f.World, "fireenginecontainer1");
+        template.SetActive(false);
+        SceneFixture.Child(template.transform, "hose").localPosition = new Vector3(0.5f, 0.25f, 0);
+        _f.Assets.Add("prefabs/map/fireenginecontainer1", template);
+        ItemScriptTable.Bind<CargoArea>(ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_A);
+
+        _f.LoadMap(4);
+
+        var carrier = _f.Model.archiveContainerData[1];
+        var hose = Assert.Single(carrier.archiveData);
+        Assert.Equal((102, 0, 0.5f, 0.25f), (hose.mapId, hose.layer, hose.localX, hose.localY));
+        var liveHose = _f.Scene.GetItem(hose.index)!;
+        Assert.Same(_f.Scene.GetItemById("cargo"), liveHose.parentItem);
+        Assert.Equal(new Vector2(10.5f, 1.25f), new Vector2(liveHose.GetPosition().X, liveHose.GetPosition().Y));
+
+        _f.Scene.ClearScene();
+        _f.Assets.Requested.Clear();
+        _f.LoadMap(4);
+        Assert.DoesNotContain("prefabs/map/fireenginecontainer1", _f.Assets.Requested);
+        Assert.Single(carrier.archiveData);
+    }
+
+    [Fact]
+    public void Items_that_came_on_the_transfer_carrier_ride_it_again_and_the_camera_meets_it()
+    {
+        var carrierRow = _f.AddRow("carrier", scriptType: ItemScriptTypeConst.SCENE_TRANSFER_A, edit: r => r.type = ItemTypeConst.ARCHIVE_CONTAINER_1);
+        var crate = _f.AddRow("crate");
+        _f.AddMap(2, border: 80, items: [("carrier", new Vector2(30, 1))]);
+        var ride = ItemRecord.CreateBasicData(crate, 0, 0, 0, false);
+        (ride.index, ride.mapId, ride.localX, ride.localY) = (4242, 101, 0.25f, 0.5f);
+        _f.Model.archiveContainerData[0].archiveData.Add(ride);
+        _f.Model.isSceneTransferTransfer = true;
+
+        _f.LoadMap(2);
+
+        var live = _f.Scene.GetItem(4242)!;
+        Assert.Same(_f.Scene.GetItemById("carrier"), live.parentItem);
+        Assert.Equal((0.25f, 0.5f), (live.GetLocalPosition().X, live.GetLocalPosition().Y));
+        Assert.Equal((30.25f, 1.5f), (ride.x, ride.y));
+        Assert.False(_f.Model.isSceneTransferTransfer);
+        Assert.Equal(30f, CameraManager.Instance.GetPosition().X, 3);
     }
 
     [Fact]
@@ -148,10 +230,9 @@ public sealed class SceneLoadTests : IDisposable
 
         _f.LoadMap(1);
 
-        var d = _f.Depth;
-        Assert.Equal(["sun"], d.distLayer!.frontNodes.Select(n => n.item!.ItemId));
-        Assert.Equal(["hill"], d.distLayer.aheadNodes.Select(n => n.item!.ItemId));
-        Assert.Equal(["bench"], d.sceneLayer!.behindNodes.Select(n => n.item!.ItemId));
+        Assert.Equal(["sun"], _f.DistRoot!.frontNodes.Select(n => n.item!.ItemId));
+        Assert.Equal(["hill"], _f.DistRoot.aheadNodes.Select(n => n.item!.ItemId));
+        Assert.Equal(["bench"], _f.SceneRoot!.behindNodes.Select(n => n.item!.ItemId));
         Assert.Same(_f.Scene.map!.distLayerItem, _f.Scene.GetItemById("hill")!.transform.parent);
         Assert.Equal(ZAxisConst.ITEM_GAP, _f.Scene.GetItemById("bench")!.GetPosition().Z, 5);
     }
@@ -183,8 +264,6 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void Loads_that_finish_on_later_frames_move_the_chain_on_and_pools_are_made_for_the_effects()
     {
-        var pools = new RecordingPools();
-        SceneServices.Current.pools = pools;
         _f.Assets.Deferred = true;
         _f.AddRow("sparkler", edit: r => { r.effect = "efc_star"; r.dragEfc = "efc_star"; });
         _f.AddMap(1, items: [("sparkler", new Vector2(2, 0))]);
@@ -196,7 +275,9 @@ public sealed class SceneLoadTests : IDisposable
         _f.LoadMap(1);
 
         Assert.Equal(1, _f.Controller.Completions);
-        Assert.Equal(["assets/effect/efc_star", "assets/effect/efc_water_wave"], pools.Paths.OrderBy(p => p));
+        var pools = GamePoolManager.Instance;
+        Assert.True(pools.HasTemplatePool("assets/effect/efc_star") && pools.HasTemplatePool("assets/effect/efc_water_wave"));
+        Assert.False(pools.HasTemplatePool("assets/effect/efc_blink_1"));
         Assert.Single(Live);
         Assert.Equal(1, _f.Assets.Requested.Count(p => p == "assets/effect/efc_star"));
     }
@@ -204,8 +285,7 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void Clearing_the_scene_destroys_the_items_and_the_map_and_empties_the_pools()
     {
-        var pools = new RecordingPools();
-        SceneServices.Current.pools = pools;
+        _f.Assets.Add("assets/effect/efc_water_wave", _f.ItemTemplate("efc_water_wave"));
         _f.AddRow("bench");
         _f.AddMap(1, items: [("bench", new Vector2(1, 0))]);
         _f.LoadMap(1);
@@ -218,21 +298,7 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Empty(_f.Scene.items);
         Assert.Null(_f.Scene.map);
         Assert.Equal(0, _f.Scene.GetMapId());
-        Assert.Equal(1, pools.Clears);
+        Assert.False(GamePoolManager.Instance.HasTemplatePool("assets/effect/efc_water_wave"));
         Assert.False(_f.Scene.isGameStart);
-    }
-
-    private sealed class RecordingPools : IScenePools
-    {
-        public readonly List<string> Paths = new();
-        public int Clears;
-
-        public void InitTemplatePool(string path, GameObject template, int preloadAmount, int limitAmount, int cullAbove, int cullMaxPerPass)
-        {
-            Assert.Equal((1, 50, 1, 10), (preloadAmount, limitAmount, cullAbove, cullMaxPerPass));
-            Paths.Add(path);
-        }
-
-        public void ClearTemplatePool() => Clears++;
     }
 }

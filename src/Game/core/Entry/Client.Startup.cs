@@ -51,8 +51,15 @@ public sealed partial class Client
     /// </summary>
     private void CreateServices()
     {
+        _ = AudioManager.Instance;
+        // UIManager belongs here, before the pool service hangs its holder under the canvas.
+        _ = EffectManager.Instance;
         abManager = AssetBundleManager.Instance;
+        _ = CameraManager.Instance;
         saveManager = SaveManager.Instance;
+        _ = GamePoolManager.Instance;
+        _ = DepthManager.Instance;
+        _ = LightManager.Instance;
     }
 
     private void OnABManagerInit(BaseEvent evt)

@@ -49,7 +49,8 @@ public sealed partial class Client : Behaviour
 
     protected override void OnDestroy()
     {
-        // The scene light goes back to its midpoint when the game shuts down; it arrives with the light service.
+        // The scene light goes back to its midpoint when the game shuts down.
+        if (LightManager.HasInstance) LightManager.Instance.SetSceneLight(0.5f);
     }
 
     /// <summary>

@@ -14,6 +14,16 @@ public static class GameBoot
         ComponentRegistry.RegisterAssembly(typeof(GameBoot).Assembly);
         AssetDecoders.Audio = DecodeSound;
         AssetDecoders.Font = DecodeFont;
+        GamePoolManager.prefabSource ??= new BundlePrefabSource();
+
+        // The start scene's camera: the camera service takes it over and sets its size and depth.
+        if (world.FindRoot("Main Camera") is null)
+        {
+            var cam = new GameObject(world, "Main Camera") { tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            cam.AddComponent<AudioListener>();
+        }
+
         var go = new GameObject(world, "Client");
         var client = go.AddComponent<Client>();
         client.splashPlayer = new VideoSplashPlayer();

@@ -111,6 +111,8 @@ public partial class AssetBundleManager : Singleton<AssetBundleManager>
                 yield return request;
                 font = request.asset;
                 if (font is null) Trace.LogWarning("字体资源加载失败");
+                // Every text of the game draws with the bundled font from here on.
+                if (font is Font loaded) Font.Default = loaded;
                 commonResources[common] = bundle;
             }
         }

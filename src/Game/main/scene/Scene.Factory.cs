@@ -108,9 +108,9 @@ public sealed partial class Scene
             }
         }
         storageBox?.InitStorageBoxItems();
-        services.depth.SortSceneLayer(true);
-        services.depth.SortDistLayer(true);
-        services.depth.SortStorageBoxLayer(true);
+        DepthManager.Instance.SortSceneLayer(true);
+        DepthManager.Instance.SortDistLayer(true);
+        DepthManager.Instance.SortStorageBoxLayer(true);
     }
 
     /// <summary>Joins the saved children on one depth side; a child on another layer or map stays unattached.</summary>
@@ -157,7 +157,7 @@ public sealed partial class Scene
         }
         storageBox?.UpdateStorageBoxItemPosition(true);
 
-        var camera = services.camera;
+        var camera = CameraManager.Instance;
         if (model.isSceneTransferTransfer)
         {
             if (transfer != null) camera.SetPositionX(transfer.GetPosition().X);
@@ -186,7 +186,7 @@ public sealed partial class Scene
     /// <summary>Removes everything of the map: sounds, items, the map and drawer objects, the effect pools.</summary>
     public void ClearScene()
     {
-        services.audio.Clear();
+        AudioManager.Instance.Clear();
         foreach (var item in items.ToArray())
         {
             if (!item) continue;
@@ -200,8 +200,9 @@ public sealed partial class Scene
         storageBox?.Clear();
         storageBox?.Destroy();
         storageBox = null;
+        ClearHiddenDrawer();
         InitData();
-        services.pools.ClearTemplatePool();
+        GamePoolManager.Instance.ClearTemplatePool();
     }
 }
 

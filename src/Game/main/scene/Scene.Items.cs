@@ -146,18 +146,40 @@ public sealed partial class Scene
             case ArchiveLayer.DIST:
                 item.SetParent(map?.distLayerItem);
                 if (node is not null)
-                    services.depth.AddToDistLayer(node,
+                    DepthManager.Instance.AddToDistLayer(node,
                         item.itemData?.scriptType == ItemScriptTypeConst.SUN ? DepthType.Front : DepthType.Ahead);
                 break;
             case ArchiveLayer.STORAGE_BOX:
-                item.SetParent(storageBox?.itemTrans);
-                if (node is not null) services.depth.AddToStorageBoxLayer(node, DepthType.Front);
+                item.SetParent(storageBox?.itemTrans ?? HiddenDrawerHolder());
+                if (node is not null) DepthManager.Instance.AddToStorageBoxLayer(node, DepthType.Front);
                 break;
             default:
                 item.SetParent(map?.sceneLayerItem);
-                if (node is not null) services.depth.AddToSceneLayer(node, DepthType.Behind);
+                if (node is not null) DepthManager.Instance.AddToSceneLayer(node, DepthType.Behind);
                 break;
         }
+    }
+
+    private GameObject? _hiddenDrawer;
+
+    /// <summary>
+    /// Where drawer items wait when the game runs without a drawer: out of sight, still live, so the next save keeps
+    /// them.
+    /// </summary>
+    private Transform HiddenDrawerHolder()
+    {
+        if (_hiddenDrawer == null)
+        {
+            _hiddenDrawer = new GameObject(World.Current, "StorageBox");
+            _hiddenDrawer.SetActive(false);
+        }
+        return _hiddenDrawer!.transform;
+    }
+
+    private void ClearHiddenDrawer()
+    {
+        if (_hiddenDrawer != null) EngineObject.Destroy(_hiddenDrawer);
+        _hiddenDrawer = null;
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Main;
 
 // The scene light: the lit lamps' amounts, plus the map's basic light and its share of sunlight.
@@ -49,12 +51,12 @@ public sealed partial class Scene
         return lampLight + (basic + sunPercent * sun);
     }
 
-    private void ApplyLight() => services.light.SetSceneLight(SceneLightValue());
+    private void ApplyLight() => LightManager.Instance.SetSceneLight(SceneLightValue());
 
     /// <summary>The camera moved: the drawer follows it.</summary>
     public void OnCameraChange(float share)
     {
-        storageBox?.SetPositionX(services.camera.X);
+        storageBox?.SetPositionX(CameraManager.Instance.GetPosition().X);
         map?.UpdateLayerPosition(share);
     }
 
@@ -62,6 +64,6 @@ public sealed partial class Scene
     public void Update()
     {
         if (!isGameStart) return;
-        services.audio.UpdateAudioPlayers(services.camera.X);
+        AudioManager.Instance.UpdateAudioPlayers(CameraManager.Instance.GetPosition().X);
     }
 }

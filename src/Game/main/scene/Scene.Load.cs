@@ -32,7 +32,7 @@ public sealed partial class Scene
     {
         _loadSerial++;
         foreach (var loader in modelLoaderDic.Values) loader.Destroy();
-        services.depth.Clear();
+        DepthManager.Instance.Clear();
         needLoadItemIds.Clear();
         _queuedIds.Clear();
         modelLoaderDic.Clear();
@@ -97,10 +97,10 @@ public sealed partial class Scene
         _mapCompleteSerial = serial;
         var m = map!;
         m.UnBind(LoadEvent.LOAD_COMPLETE, OnMapLoaded);
-        var camera = services.camera;
+        var camera = CameraManager.Instance;
         camera.SetBorderRight(m.sceneLayerBorder);
         camera.ResetPosition();
-        services.depth.Init(new DepthSystem(m.sceneLayer!), new DepthSystem(m.distLayer!),
+        DepthManager.Instance.Init(new DepthSystem(m.sceneLayer!), new DepthSystem(m.distLayer!),
             new DepthSystem(storageBox?.storageBox ?? m.map!));
         storageBox?.SetScreenWidth(camera.wSize);
         Guard("物件列表", BuildLoadLists, null);
@@ -187,7 +187,7 @@ public sealed partial class Scene
             var loader = services.assets.CreateLoader(path, resourceName, true);
             StartCounted(loader, serial, path, l =>
             {
-                if (l.resource is GameObject template) services.pools.InitTemplatePool(path, template, 1, 50, 1, 10);
+                if (l.resource is GameObject template) GamePoolManager.Instance.InitTemplatePool(path, template, 1, 50, 1, 10);
                 l.Destroy();
             }, () => Finish(serial));
         }
@@ -224,7 +224,7 @@ public sealed partial class Scene
     private void Finish(int serial)
     {
         if (serial != _loadSerial) return;
-        services.camera.SetPositionX(model.cameraX);
+        CameraManager.Instance.SetPositionX(model.cameraX);
         Guard("物件初始化", InitItems, null);
         Guard("资源释放", () => services.assets?.ClearAssets(false), null);
         clr?.OnSceneInitComplete();

@@ -35,64 +35,6 @@ public interface ISceneAssets
     void ClearAssets(bool force);
 }
 
-/// <summary>The three depth-sorting roots of the scene: scene layer, distant layer, storage drawer.</summary>
-public interface ISceneDepthLayers
-{
-    void Init(DepthSystem sceneLayer, DepthSystem distLayer, DepthSystem storageBoxLayer);
-    void AddToSceneLayer(DepthSystem node, DepthType depthType);
-    void AddToDistLayer(DepthSystem node, DepthType depthType);
-    void AddToStorageBoxLayer(DepthSystem node, DepthType depthType);
-    void SortSceneLayer(bool updatePosition);
-    void SortDistLayer(bool updatePosition);
-    void SortStorageBoxLayer(bool updatePosition);
-
-    /// <summary>Forgets the scene and distant roots; the drawer's stays.</summary>
-    void Clear();
-}
-
-/// <summary>The scene camera as the map load and the drawer use it.</summary>
-public interface ISceneCamera
-{
-    /// <summary>Half the visible width in world units.</summary>
-    float wSize { get; }
-
-    /// <summary>The camera's x.</summary>
-    float X { get; }
-
-    void SetBorderRight(float right);
-
-    /// <summary>The view's left edge at x 0 and its bottom at y 0.</summary>
-    void ResetPosition();
-
-    /// <summary>Moves to x, clamped to the scroll limits.</summary>
-    void SetPositionX(float x);
-}
-
-/// <summary>The scene light: 0 darkest, 1 full light.</summary>
-public interface ISceneLight
-{
-    void SetSceneLight(float value);
-}
-
-/// <summary>The item sounds of the scene as a whole.</summary>
-public interface ISceneAudio
-{
-    /// <summary>Stops and forgets every item sound.</summary>
-    void Clear();
-
-    /// <summary>Fades the item sounds by their distance from the camera.</summary>
-    void UpdateAudioPlayers(float cameraX);
-}
-
-/// <summary>The effect pools the scene registers while a map loads.</summary>
-public interface IScenePools
-{
-    void InitTemplatePool(string path, GameObject template, int preloadAmount, int limitAmount, int cullAbove, int cullMaxPerPass);
-
-    /// <summary>Returns every live instance and removes every pool.</summary>
-    void ClearTemplatePool();
-}
-
 /// <summary>The storage drawer at the screen's edge, as the map load and the item lists use it.</summary>
 /// <remarks><see cref="IObject.Init"/> loads and builds the drawer and fires "load.load_complete" on itself when it is ready.</remarks>
 public interface IStorageBox : IEventObject, IObject

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Engine.Sdl3;
+using Game.Core;
+using static SDL.SDL3;
+
+namespace Engine.Sdl3.Tests;
+
+/// <summary>
+/// The game's sound reaching a real SDL output: SDL's disk driver writes what the device plays into a file, which
+/// must carry the sound while it plays and nothing but silence once it has ended.
+/// </summary>
+[Collection(SdlCollection.Name)]
+public sealed class SdlDiskAudioTests
+{
+    private const float ToneSeconds = 0.5f;
+
+    [SkippableFact]
+    public void The_disk_driver_captures_a_sound_while_it_plays_and_silence_after_it()
+    {
+        string file = Path.Combine(TestWindow.OutputFolder("audio"), "disk-output.raw");
+        File.Delete(file);
+        SDL_SetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE, file);
+        var sink = new MemoryLogSink();
+        var clock = Stopwatch.StartNew();
+        var world = new World(new WorldOptions { LogSink = sink, RealClock = () => clock.Elapsed.TotalSeconds });
+        Client.ResetStatics();
+        try
+        {
+            using var device = new SdlAudioDevice(world.Log, "disk");
+            Skip.If(device.IsSilent, "this SDL cannot use its disk driver: " + string.Join("; ", sink.Lines.Select(l => l.Message)));
+            world.AddSystem(new AudioMixer(world, device));
+            new GameObject(world, "Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            AudioManager.clipSource = new ToneSource();
+
+            void Run(double seconds)
+            {
+                double until = clock.Elapsed.TotalSeconds + seconds, last = clock.Elapsed.TotalSeconds;
+                while (clock.Elapsed.TotalSeconds < until)
+                {
+                    Thread.Sleep(5); // the driver writes in real time
+                    double now = clock.Elapsed.TotalSeconds;
+                    world.Tick((float)(now - last));
+                    last = now;
+                }
+            }
+
+            Run(0.3);
+            long soundFrom = Written(file);
+            AudioManager.Instance.PlaySound("tone", 0);
+            Run(ToneSeconds);
+            long soundTo = Written(file);
+            Run(0.4); // what was queued before the end drains
+            long quietFrom = Written(file);
+            Run(0.4);
+            long quietTo = Written(file);
+            device.Dispose();
+
+            byte[] output = File.ReadAllBytes(file);
+            Assert.True(soundTo > soundFrom && quietTo - quietFrom > 1000, $"the disk driver wrote {output.Length} bytes");
+            Assert.True(output.AsSpan((int)soundFrom, (int)(soundTo - soundFrom)).IndexOfAnyExcept((byte)0) >= 0,
+                "the output is silent while the sound plays");
+            int loud = output.AsSpan((int)quietFrom, (int)(Math.Min(quietTo, output.Length) - quietFrom)).IndexOfAnyExcept((byte)0);
+            Assert.True(loud < 0, $"the output still sounds {loud} bytes into the quiet after the sound");
+        }
+        finally
+        {
+            AudioManager.clipSource = null;
+            world.DestroyAll();
+            Client.ResetStatics();
+            SDL_ResetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE);
+        }
+    }
+
+    private static long Written(string file) => File.Exists(file) ? new FileInfo(file).Length : 0;
+
+    /// <summary>Every sound is the same half-second tone.</summary>
+    private sealed class ToneSource : IClipSource
+    {
+        public AudioClip? LoadClip(string path)
+        {
+            const int rate = 48000;
+            var clip = AudioClip.Create(path, (int)(ToneSeconds * rate), 1, rate);
+            var data = new float[clip.samples];
+            for (int i = 0; i < data.Length; i++) data[i] = 0.5f * MathF.Sin(2 * MathF.PI * 440 * i / rate);
+            clip.SetData(data, 0);
+            return clip;
+        }
+    }
+}
