@@ -109,14 +109,17 @@ public partial class CharacterItem
     /// </summary>
     public override bool AttachItem(BaseItem? item, DepthType depthType, AttachType attachType, bool updatePosition)
     {
-        if (item == null || item!.parentItem != null) return false;
-        if (archiveData?.layer == ArchiveLayer.STORAGE_BOX && item.itemData?.dontPutOtherScene == true) return false;
+        if (item == null || RefusesAttach(item!)) return false;
         if (!PlaceOnPart(item, attachType, updatePosition)) return false;
         if (!base.AttachItem(item, depthType, attachType, updatePosition)) return false;
         if (attachType is AttachType.PutHead or AttachType.PutFace) CalculateHeight();
         if (attachType == AttachType.PutLeftHand && updatePosition) item.ResetLocalScale();
         return true;
     }
+
+    /// <summary>An item that already hangs on something, or a scene-bound one offered in the drawer, is refused.</summary>
+    public bool RefusesAttach(BaseItem item) =>
+        item.parentItem != null || archiveData?.layer == ArchiveLayer.STORAGE_BOX && item.itemData?.dontPutOtherScene == true;
 
     private bool PlaceOnPart(BaseItem item, AttachType type, bool updatePosition)
     {

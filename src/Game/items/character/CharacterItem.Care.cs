@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Const;
+using Game.Core;
 using Game.Main;
 
 namespace Game.Items;
@@ -20,9 +21,9 @@ public partial class CharacterItem
     /// </summary>
     public bool ChangeTops(BaseItem? clothing)
     {
-        if (clothing == null || clothing!.itemData is not { } row || body == null) return false;
-        if (clothing.parentItem != null || clothing == this) return false;
-        if (archiveData?.layer == ArchiveLayer.STORAGE_BOX && row.dontPutOtherScene) return false;
+        if (clothing == null || clothing!.itemData is not { } row || body == null || clothing == this) return false;
+        // Asked before anything changes: a garment the character would refuse to wear leaves it as it was.
+        if (RefusesAttach(clothing)) return false;
 
         var p = GetPosition();
         BaseItem? old = null;
@@ -63,7 +64,8 @@ public partial class CharacterItem
 
         InitTops(row.topsId);
         body.SetTopsIcon(clothing.archiveData?.topsIconId ?? row.topsIconId);
-        AttachItem(clothing, DepthType.Front, AttachType.Wear, false);
+        if (!AttachItem(clothing, DepthType.Front, AttachType.Wear, false))
+            Trace.LogWarning("衣服无法穿上：" + clothing.ItemId);
         ChangeEffect(p, 1.2f, 1.0f);
         return true;
     }
