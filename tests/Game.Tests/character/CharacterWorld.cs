@@ -3,6 +3,7 @@ using Engine;
 using Game.Core;
 using Game.Items;
 using Game.Main;
+using Game.Tests.Scenes;
 using Game.Tests.Support;
 
 namespace Game.Tests.Characters;
@@ -33,7 +34,11 @@ public sealed class CharacterWorld : IDisposable
         Scene.InitMap(Model.mapConfig.Single(m => m.id == mapId));
         for (int i = 0; i < 600 && !Scene.isGameStart; i++) W.Tick();
         Assert.True(Scene.isGameStart, "the map loads");
+        ItemServices.Current = Services;
     }
+
+    /// <summary>Sounds and effects the items ask for, from the map's start on.</summary>
+    public readonly RecordingItemServices Services = new();
 
     public Game.Main.Scene Scene => Game.Main.Scene.Instance;
     public SceneModel Model => SceneModel.Instance;
