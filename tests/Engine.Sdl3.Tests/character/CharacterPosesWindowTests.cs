@@ -1,0 +1,205 @@
+using System.Numerics;
+using Engine.Sdl3;
+using Game.Core;
+using Game.Desktop;
+using Game.Items;
+using Game.Main;
+using static Game.Items.BaseItem;
+
+namespace Engine.Sdl3.Tests;
+
+/// <summary>
+/// The shipped characters drawn by the real renderer in the first map: standing, seated, lying in each bed pose,
+/// holding, wearing, eating, ill and cured. The pictures go to the test output ("characters") to be looked at.
+/// </summary>
+[Collection(SdlCollection.Name)]
+public sealed class CharacterPosesWindowTests
+{
+    [SkippableFact]
+    public void Characters_in_every_pose_are_drawn_with_their_faces_hands_and_legs()
+    {
+        var log = new MemoryLogSink();
+        using var window = TestWindow.OpenOrSkip(log: log);
+        string data = Path.Combine(Path.GetTempPath(), "town-chars-" + Guid.NewGuid().ToString("N"));
+        var platform = new DesktopPlatform(new DesktopOptions { DataDir = data, ContentDir = ShippedContent() }, log);
+        platform.AttachWindow(window);
+        var world = new World(new WorldOptions { Platform = platform, LogSink = log, RealClock = () => window.Now });
+        Client.ResetStatics();
+        using var devices = GameEntry.Install(world);
+        try
+        {
+            for (int i = 0; i < 600 && SceneModel.Instance.itemConfig.Length == 0; i++) Frame(window, world);
+            var scene = Scene.Instance;
+            scene.InitMap(SceneModel.Instance.mapConfig[0]);
+            for (int i = 0; i < 600 && !scene.isGameStart; i++) Frame(window, world);
+            Assert.True(scene.isGameStart);
+            foreach (var item in scene.items.ToArray()) scene.RemoveItem(item, true);
+            var cam = CameraManager.Instance.GetPosition();
+            float cx = cam.X;
+            // Heights over the bottom of the screen.
+            float Y(float up) => cam.Y - CameraManager.ORTHOGRAPHIC_SIZE + up;
+
+            var model = SceneModel.Instance;
+            var ids = model.itemConfig.Where(r => r.scriptType == Game.Const.ItemScriptTypeConst.CHARACTER).Select(r => r.id).ToArray();
+            Assert.True(ids.Length >= 12, $"only {ids.Length} characters");
+
+            // Everybody standing, in two rows.
+            var people = new List<CharacterItem>();
+            for (int i = 0; i < ids.Length; i++)
+            {
+                float x = cx - 7.5f + (i % 8) * 2.1f;
+                float y = i < 8 ? Y(5.6f) : Y(0.8f);
+                people.Add(Make(scene, ids[i], x, y));
+            }
+            Run(window, world, 30);
+            Shot(window, world, "standing.png");
+
+            // Close-ups of faces, at twice the size: normal, blinking, happy, ill, eating.
+            foreach (var p in people) scene.RemoveItem(p, true);
+            var faces = new List<CharacterItem>();
+            for (int i = 0; i < 5; i++) faces.Add(Make(scene, ids[i % ids.Length], cx - 6 + i * 3, Y(-3.2f), 2f));
+            faces[1].face!.ChangeAnimation(Face.State.Blink);
+            faces[2].face!.ChangeAnimation(Face.State.Happy);
+            faces[3].IsIll(true);
+            faces[4].face!.ChangeAnimation(Face.State.Eat);
+            Frame(window, world);
+            Shot(window, world, "faces.png");
+            foreach (var p in faces) scene.RemoveItem(p, true);
+
+            // Poses: seated and lying in each bed pose (a bed turns the lying ones), holding in each hand, swinging
+            // while moved, wearing a hat, glasses and gloves.
+            var poses = new List<BaseItem>();
+            string[] names = ["Sit", "LieCenter", "LieCenterB", "LieLeft", "LieRight"];
+            for (int i = 0; i < names.Length; i++)
+            {
+                bool turned = i >= 3;
+                var c = Make(scene, ids[(i + 3) % ids.Length], turned ? cx - 6 + (i - 3) * 4 : cx - 7 + i * 2.2f, turned ? Y(0.6f) : Y(5.6f));
+                c.ChangeAnimation(Enum.Parse<CharacterAnimator.AnimName>(names[i]));
+                if (i == 3) c.transform.localRotationZ = 90;
+                if (i == 4) c.transform.localRotationZ = -90;
+                if (i > 0) c.face!.ChangeAnimation(Face.State.Sleep);
+                poses.Add(c);
+            }
+            var holder = Make(scene, ids[9], cx + 0.5f, Y(5.6f));
+            Attach(window, world, holder, "character_teddy", AttachType.LeftHandTake);
+            Attach(window, world, holder, "character_icecream", AttachType.RightHandTake);
+            var walker = Make(scene, ids[2], cx + 2.8f, Y(5.6f));
+            walker.animator!.AddPower(2, 1.5f);
+            var dresser = Make(scene, ids[0], cx + 5.2f, Y(5.6f));
+            Attach(window, world, dresser, "character_hat_helmet", AttachType.PutHead);
+            Attach(window, world, dresser, "character_glove_fire", AttachType.PutLeftHand);
+            Attach(window, world, dresser, "character_glove_fire", AttachType.PutRightHand);
+            var reader = Make(scene, ids[6], cx + 3.5f, Y(0.8f));
+            Attach(window, world, reader, "character_glasses_round", AttachType.PutFace);
+            Attach(window, world, reader, "character_book", AttachType.RightHandTake);
+            var party = Make(scene, ids[11], cx + 6f, Y(0.8f));
+            Attach(window, world, party, "character_hat_party", AttachType.PutHead);
+            Attach(window, world, party, "character_glasses_sun", AttachType.PutFace);
+            Attach(window, world, party, "character_truck", AttachType.LeftHandTake);
+            Run(window, world, 8);
+            Shot(window, world, "poses.png");
+            foreach (var p in scene.items.ToArray()) scene.RemoveItem(p, true);
+
+            // Care: a mouth open for an apple, eating, ill, cured a second after a pill; the pet in its looks.
+            var hungry = Make(scene, ids[10], cx - 7, Y(0.8f));
+            var apple = Spawn(window, world, "character_apple", new Vector2(cx - 6.4f, Y(2.6f)));
+            hungry.OnComponentEnterTrigger(apple!, hungry.GetComponentsInChildren<ItemComponentTrigger>(true).First(t => t.type == ItemComponentTrigger.Type.Mouth));
+            var eater = Make(scene, ids[11], cx - 4.5f, Y(0.8f));
+            eater.EatThings(Spawn(window, world, "character_apple", Vector2.Zero)!);
+            var ill = Make(scene, ids[12], cx - 2f, Y(0.8f));
+            ill.EatThings(Spawn(window, world, "poison", Vector2.Zero)!);
+            var cured = Make(scene, ids[3], cx + 0.5f, Y(0.8f));
+            cured.IsIll(true);
+            cured.EatThings(Spawn(window, world, "pill", Vector2.Zero)!);
+            var pets = new List<AnimalBItem>();
+            for (int i = 0; i < 4; i++) pets.Add((AnimalBItem)Spawn(window, world, "pet_puppy", new Vector2(cx + 2.5f + i * 1.6f, Y(0.8f)))!);
+            pets[1].SetBodyState(AnimalBItem.BodyState.Fat);
+            pets[2].SetBodyState(AnimalBItem.BodyState.Mess);
+            pets[3].EatThings(Spawn(window, world, "poison", Vector2.Zero)!);
+            var cap = Spawn(window, world, "character_pet_hat", Vector2.Zero)!;
+            pets[0].AttachItem(cap, DepthType.Front, AttachType.PutHead, true);
+            pets[0].ChangeState(AnimalBItem.State.Happy);
+            Run(window, world, 75);
+            Shot(window, world, "care.png");
+            Assert.False(cured.isIll, "cured a second after the pill");
+            Assert.True(ill.isIll);
+        }
+        finally
+        {
+            world.DestroyAll();
+            Client.ResetStatics();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The content the game's own build wrote next to the program.</summary>
+    private static string ShippedContent()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Town.slnx")))
+                return Path.Combine(d.FullName, "src", "Game.Desktop", "bin", "Release", "net10.0", "StreamingAssets");
+        throw new DirectoryNotFoundException("the repository");
+    }
+
+    private static CharacterItem Make(Scene scene, string id, float x, float y, float scale = 1)
+    {
+        var row = SceneModel.Instance.GetItemData(id)!;
+        var record = ItemRecord.CreateBasicData(row, 0, x, y, false);
+        record.mapId = scene.GetMapId();
+        var c = Assert.IsType<CharacterItem>(scene.InitItem(record, false));
+        c.blinkTime = 100;
+        if (scale != 1) c.SetLocalScale(scale, scale, 1);
+        return c;
+    }
+
+    private static void Attach(SdlWindow window, World world, CharacterItem c, string id, AttachType type)
+    {
+        var item = Spawn(window, world, id, Vector2.Zero);
+        Assert.NotNull(item);
+        Assert.True(c.AttachItem(item, DepthType.Front, type, true), id + " on " + c.ItemId);
+    }
+
+    /// <summary>An item of a shipped row whose model the map did not bring: its bundle is loaded here.</summary>
+    private static BaseItem? Spawn(SdlWindow window, World world, string id, Vector2 at)
+    {
+        var scene = Scene.Instance;
+        var row = SceneModel.Instance.GetItemData(id)!;
+        var loader = SceneServices.Current.assets!.CreateLoader(Game.Const.PathConst.MODEL + row.model, row.model + ".prefab", true);
+        loader.Load();
+        for (int i = 0; i < 120 && loader.resource == null; i++) Frame(window, world);
+        if (loader.resource is not GameObject template) return null;
+        var go = EngineObject.Instantiate(template);
+        go.SetActive(true);
+        var item = ItemScriptTable.AddBehaviour(go, row.scriptType, row.id);
+        var record = ItemRecord.CreateBasicData(row, 0, at.X, at.Y, false);
+        record.index = scene.GenerateItemIndex();
+        record.mapId = scene.GetMapId();
+        item.Init(record);
+        scene.SetItemParent(item);
+        item.SetLocalScale(row.scale, row.scale, 1);
+        item.SetPosition(at.X, at.Y);
+        scene.AddItem(item);
+        return item;
+    }
+
+    private static void Frame(SdlWindow window, World world)
+    {
+        window.PumpEvents(world.Input.Queue);
+        world.Tick(1f / 60f, window.Renderer);
+    }
+
+    private static void Run(SdlWindow window, World world, int n)
+    {
+        for (int i = 0; i < n; i++) Frame(window, world);
+    }
+
+    private static void Shot(SdlWindow window, World world, string name)
+    {
+        // Daylight, so the colours are seen as drawn, and every item at its depth as after a drop.
+        LightManager.Instance.SetSceneLight(1);
+        DepthManager.Instance.SortSceneLayer(true);
+        Frame(window, world);
+        var rgba = window.Renderer.ReadPixels(out int w, out int h)!;
+        PngWriter.Save(Path.Combine(TestWindow.OutputFolder("characters"), name), rgba, w, h);
+    }
+}
