@@ -21,16 +21,25 @@ public sealed class CharacterWorld : IDisposable
     private Sprite? _sprite;
 
     public readonly GameTestWorld W;
+    public readonly string DataDir;
+    private readonly bool _ownsData;
+    private readonly TapAssets _assets;
 
-    public CharacterWorld(int mapId = 1)
+    /// <summary>A fresh start on map <paramref name="mapId"/>; with a data folder, the archive saved there is read first.</summary>
+    public CharacterWorld(int mapId = 1, string? dataDir = null)
     {
         ItemServices.Reset();
         SceneServices.Reset();
-        W = new GameTestWorld(new TestPlatform { StreamingAssetsPath = Content });
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "town-chars-" + Guid.NewGuid().ToString("N"));
+        _ownsData = dataDir is null;
+        W = new GameTestWorld(new TestPlatform { StreamingAssetsPath = Content, PersistentDataPath = DataDir });
         ClientConfig.showLog = true;
         GameBoot.Install(W.World);
         for (int i = 0; i < 600 && Model.itemConfig.Length == 0; i++) W.Tick();
         Assert.NotEmpty(Model.itemConfig);
+        if (dataDir is not null) Model.LoadArchiveData(true);
+        _assets = new TapAssets(SceneServices.Current.assets!);
+        SceneServices.Current.assets = _assets;
         Scene.InitMap(Model.mapConfig.Single(m => m.id == mapId));
         for (int i = 0; i < 600 && !Scene.isGameStart; i++) W.Tick();
         Assert.True(Scene.isGameStart, "the map loads");
@@ -130,9 +139,51 @@ public sealed class CharacterWorld : IDisposable
         return area.OnAttachItem?.Invoke(item, area);
     }
 
+    /// <summary>Saves the current map as leaving it does: every live item packed into the archive file.</summary>
+    public bool SaveMap() =>
+        Model.SaveArchiveData(Scene.GetMapId(), Scene.items.Cast<IArchiveItem>().ToList(), 0, Model.maxItemIndex);
+
+    /// <summary>
+    /// An item of a shipped row made by the scene's own factory; a model the map did not bring is queued and loaded
+    /// first, as the map load would have done.
+    /// </summary>
+    public BaseItem Spawn(string id, float x = 30, float y = -3)
+    {
+        var row = Model.GetItemData(id)!;
+        if (Scene.ModelTemplate(row.model) == null)
+        {
+            int before = _assets.Created.Count;
+            Scene.AddModelLoader(row, null);
+            foreach (var loader in _assets.Created.Skip(before).ToArray()) loader.Load();
+            for (int i = 0; i < 120 && Scene.ModelTemplate(row.model) == null; i++) W.Tick();
+        }
+        var item = Scene.CreateItem(id, new Vector2(x, y), ArchiveLayer.SCENE);
+        Assert.NotNull(item);
+        return item!;
+    }
+
+    /// <summary>The game's assets, keeping every loader made so the test can start the ones the map load did not.</summary>
+    private sealed class TapAssets(ISceneAssets inner) : ISceneAssets
+    {
+        public readonly List<ISceneLoader> Created = new();
+
+        public ISceneLoader CreateLoader(string path, string resourceName, bool dontDestroySprite)
+        {
+            var l = inner.CreateLoader(path, resourceName, dontDestroySprite);
+            Created.Add(l);
+            return l;
+        }
+
+        public void LoadCharacterResources(Action done) => inner.LoadCharacterResources(done);
+
+        public void ClearAssets(bool force) => inner.ClearAssets(force);
+    }
+
     public void Dispose()
     {
         W.Dispose();
+        if (_ownsData)
+            try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         AssetDecoders.Audio = _audio;
         AssetDecoders.Font = _font;
         GamePoolManager.prefabSource = _prefabs;
