@@ -86,6 +86,8 @@ public sealed class CharacterPosesWindowTests
             var walker = Make(scene, ids[2], cx + 2.8f, Y(5.6f));
             walker.animator!.AddPower(2, 1.5f);
             var dresser = Make(scene, ids[0], cx + 5.2f, Y(5.6f));
+            Assert.True(dresser.ChangeTops(Spawn(window, world, "character_tops_6", Vector2.Zero)!));
+            Assert.True(dresser.ChangeShoes(2));
             Attach(window, world, dresser, "character_hat_helmet", AttachType.PutHead);
             Attach(window, world, dresser, "character_glove_fire", AttachType.PutLeftHand);
             Attach(window, world, dresser, "character_glove_fire", AttachType.PutRightHand);
@@ -98,6 +100,8 @@ public sealed class CharacterPosesWindowTests
             Attach(window, world, party, "character_truck", AttachType.LeftHandTake);
             Run(window, world, 8);
             Shot(window, world, "poses.png");
+            Run(window, world, 200);
+            Shot(window, world, "dressed.png");
             foreach (var p in scene.items.ToArray()) scene.RemoveItem(p, true);
 
             // Care: a mouth open for an apple, eating, ill, cured a second after a pill; the pet in its looks.
@@ -113,7 +117,9 @@ public sealed class CharacterPosesWindowTests
             cured.EatThings(Spawn(window, world, "pill", Vector2.Zero)!);
             var pets = new List<AnimalBItem>();
             for (int i = 0; i < 4; i++) pets.Add((AnimalBItem)Spawn(window, world, "pet_puppy", new Vector2(cx + 2.5f + i * 1.6f, Y(0.8f)))!);
-            pets[1].SetBodyState(AnimalBItem.BodyState.Fat);
+            // Fed twice in a moment, the second puppy grows fat a second later.
+            var meals = new[] { Spawn(window, world, "character_apple", Vector2.Zero)!, Spawn(window, world, "character_apple", Vector2.Zero)! };
+            foreach (var meal in meals) pets[1].EatThings(meal);
             pets[2].SetBodyState(AnimalBItem.BodyState.Mess);
             pets[3].EatThings(Spawn(window, world, "poison", Vector2.Zero)!);
             var cap = Spawn(window, world, "character_pet_hat", Vector2.Zero)!;
@@ -122,6 +128,7 @@ public sealed class CharacterPosesWindowTests
             Run(window, world, 75);
             Shot(window, world, "care.png");
             Assert.False(cured.isIll, "cured a second after the pill");
+            Assert.Equal(AnimalBItem.BodyState.Fat, pets[1].bodyState);
             Assert.True(ill.isIll);
         }
         finally
