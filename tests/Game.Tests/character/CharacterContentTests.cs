@@ -117,9 +117,24 @@ public sealed class CharacterContentTests : IDisposable
                     Assert.True(fits, thing.gameObject.name + " on " + row.id);
                 }
             }
-            // The first scene's firefighter stands in its map; everybody else waits in the drawer for their home.
-            Assert.Equal(People.Select(p => p.id).Where(id => id != "character1").Order(), homes.Keys.Order());
-            Assert.Equal(6, homes.Values.Append(1).Distinct().Count());
+            // A few stand in their scenes from the start; everybody else waits in the drawer for their home scene.
+            for (int map = 1; map <= 6; map++)
+            {
+                var mapBundle = AssetBundle.LoadFromFile(Path.Combine(Content, "prefabs", "map", "map" + map))!;
+                try
+                {
+                    var items = mapBundle.LoadAsset<GameObject>("Map" + map + ".prefab")!.transform.Find("SceneLayer/Item")!;
+                    foreach (var child in items.Children)
+                        if (_w.Model.GetItemData(child.gameObject.name)?.scriptType == ItemScriptTypeConst.CHARACTER)
+                            homes.Add(child.gameObject.name, map);
+                }
+                finally
+                {
+                    mapBundle.Unload(true);
+                }
+            }
+            Assert.Equal(People.Select(p => p.id).Order(), homes.Keys.Order());
+            Assert.Equal(6, homes.Values.Distinct().Count());
         }
         finally
         {

@@ -34,7 +34,8 @@ public sealed class CharacterWorld : IDisposable
         _ownsData = dataDir is null;
         W = new GameTestWorld(new TestPlatform { StreamingAssetsPath = Content, PersistentDataPath = DataDir });
         ClientConfig.showLog = true;
-        GameBoot.Install(W.World);
+        // The scene is driven by hand here: no screen flow that would clear it behind the test's back.
+        GameBoot.Install(W.World).controllerFactory = null;
         for (int i = 0; i < 600 && Model.itemConfig.Length == 0; i++) W.Tick();
         Assert.NotEmpty(Model.itemConfig);
         if (dataDir is not null) Model.LoadArchiveData(true);
@@ -58,6 +59,7 @@ public sealed class CharacterWorld : IDisposable
     public CharacterItem Character(string id = "character1", float x = 30, float y = -3, Action<ItemArchiveData>? looks = null)
     {
         var row = Model.GetItemData(id)!;
+        LoadModel(row);
         var record = ItemRecord.CreateBasicData(row, ArchiveLayer.SCENE, x, y, false);
         record.mapId = Scene.GetMapId();
         looks?.Invoke(record);
@@ -150,16 +152,21 @@ public sealed class CharacterWorld : IDisposable
     public BaseItem Spawn(string id, float x = 30, float y = -3)
     {
         var row = Model.GetItemData(id)!;
-        if (Scene.ModelTemplate(row.model) == null)
-        {
-            int before = _assets.Created.Count;
-            Scene.AddModelLoader(row, null);
-            foreach (var loader in _assets.Created.Skip(before).ToArray()) loader.Load();
-            for (int i = 0; i < 120 && Scene.ModelTemplate(row.model) == null; i++) W.Tick();
-        }
+        LoadModel(row);
         var item = Scene.CreateItem(id, new Vector2(x, y), ArchiveLayer.SCENE);
         Assert.NotNull(item);
         return item!;
+    }
+
+    /// <summary>Queues the row's model (and what comes with it) as a map load would, and loads what is new.</summary>
+    private void LoadModel(ItemData row)
+    {
+        if (Scene.ModelTemplate(row.model) != null) return;
+        int before = _assets.Created.Count;
+        Scene.AddModelLoader(row, null);
+        var started = _assets.Created.Skip(before).ToArray();
+        foreach (var loader in started) loader.Load();
+        for (int i = 0; i < 120 && started.Any(l => l.resource == null); i++) W.Tick();
     }
 
     /// <summary>The game's assets, keeping every loader made so the test can start the ones the map load did not.</summary>
