@@ -186,6 +186,24 @@ public sealed class PetTests : IDisposable
     }
 
     [Fact]
+    public void A_capped_pet_growing_into_a_kind_without_a_head_lets_the_cap_fall_instead_of_failing()
+    {
+        _w.Row("test_headless_kind", r => { r.model = "character_pet_dropping"; r.scriptType = ItemScriptTypeConst.ANIMAL_B; });
+        _w.Row("test_capped_pet", r => { r.model = "character_pet_puppy"; r.scriptType = ItemScriptTypeConst.ANIMAL_B; r.changeIds = ["test_headless_kind"]; });
+        var pet = Assert.IsType<AnimalBItem>(_w.Spawn("test_capped_pet"));
+        var cap = _w.Prop("test_pet_cap", r => r.type = ItemTypeConst.PET_HEAD_ITEM);
+        Assert.True(pet.AttachItem(cap, DepthType.Front, BaseItem.AttachType.PutHead, true));
+        uint index = pet.Index;
+        pet.AddGrowUpTime(10);
+        _w.Run(1.2f);
+        var grown = Assert.IsType<AnimalBItem>(_w.Scene.GetItem(index));
+        Assert.Equal("test_headless_kind", grown.ItemId);
+        Assert.Null(grown.head);
+        Assert.Null(cap.parentItem);
+        Assert.Empty(grown.childItems);
+    }
+
+    [Fact]
     public void Double_taps_leave_droppings_up_to_the_allowed_number()
     {
         var pet = Puppy();
