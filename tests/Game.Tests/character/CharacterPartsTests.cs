@@ -157,4 +157,41 @@ public sealed class CharacterPartsTests : IDisposable
         Assert.Empty(c.leftLeg!.targetList);
         Assert.Equal(Face.MouthState.Normal, c.face!.mouthState);
     }
+
+    [Fact]
+    public void On_a_ride_the_character_takes_the_ride_s_depth()
+    {
+        var ride = _w.Prop("test_ride", r => { r.scriptType = ItemScriptTypeConst.RIDE; r.canDrag = false; }, 30, 1.5f, "Platform");
+        var c = _w.Character();
+        Assert.True(ride.AttachItem(c, DepthType.Front, BaseItem.AttachType.Place, true));
+        ride.SetPosition(30, 1.5f, 0.25f);
+        c.UpdateFrontDepth();
+        Assert.Equal(0.25f, c.GetPosition().Z, 5);
+    }
+
+    [Fact]
+    public void Dropped_on_the_drawer_the_character_moves_to_its_layer_and_lets_go_of_scene_bound_things()
+    {
+        var c = _w.Character();
+        var hose = _w.Prop("test_scene_bound", r => { r.canHold = true; r.dontPutOtherScene = true; });
+        var book = _w.Prop("test_travelling_book", r => r.canHold = true);
+        Assert.True(c.AttachItem(hose, DepthType.Front, BaseItem.AttachType.LeftHandTake, true));
+        Assert.True(c.AttachItem(book, DepthType.Front, BaseItem.AttachType.RightHandTake, true));
+        c.storageBoxColls.Add(book.coll!);
+        c.CheckColls();
+        Assert.Equal(ArchiveLayer.STORAGE_BOX, c.archiveData!.layer);
+        Assert.Null(hose.parentItem);
+        Assert.Same(c, book.parentItem);
+        // In the drawer, scene-bound things are not taken at all.
+        Assert.False(c.AttachItem(hose, DepthType.Front, BaseItem.AttachType.LeftHandTake, true));
+    }
+
+    [Fact]
+    public void A_character_whose_home_is_another_map_keeps_where_its_record_puts_it()
+    {
+        var away = _w.Character(x: 31, y: 1.5f, looks: d => { d.mapId = 4; d.mapX = 44; d.mapY = 1.5f; });
+        Assert.Equal(31, away.GetPosition().X, 3);
+        var home = _w.Character(x: 31, y: 1.5f, looks: d => { d.mapX = 33; d.mapY = 1.5f; });
+        Assert.Equal(33, home.GetPosition().X, 3);
+    }
 }
