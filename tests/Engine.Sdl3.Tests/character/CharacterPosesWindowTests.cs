@@ -221,7 +221,7 @@ public sealed class CharacterPosesWindowTests
             var apple = Spawn(window, world, "character_apple", Vector2.Zero)!;
             grandpa.EatThings(apple);
             scene.RemoveItem(apple, true);
-            CameraManager.Instance.SetPositionX(30);
+            CameraManager.Instance.SetPositionX(35);
             Run(window, world, 20);
             Shot(window, world, "square_eating.png");
             Run(window, world, 60);
