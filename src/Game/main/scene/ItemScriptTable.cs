@@ -8,9 +8,8 @@ namespace Game.Main;
 
 /// <summary>
 /// The item factory's table: which behaviour class each script type of an item row gets. Every kind of the game has
-/// a row; a kind whose class is not written yet builds a plain <see cref="BaseItem"/>, so every map loads. The classes
-/// the game has are listed in <see cref="Written"/>; <see cref="Bind{T}"/> puts another class in a kind's place (tests
-/// do) until <see cref="ResetBindings"/>. A script type without a row logs and builds a plain item.
+/// a row; a kind whose class is not written yet builds a plain <see cref="BaseItem"/>, so every map loads, and
+/// <see cref="Bind{T}"/> puts the class in its place. A script type without a row logs and builds a plain item.
 /// </summary>
 public static class ItemScriptTable
 {
@@ -45,9 +44,11 @@ public static class ItemScriptTable
 
     private static readonly Func<GameObject, BaseItem> Plain = static go => go.AddComponent<BaseItem>();
 
-    /// <summary>The kinds whose behaviour class is written, one line each.</summary>
+    /// <summary>The kinds whose behaviour class is written, each with its class.</summary>
     private static readonly Dictionary<int, Func<GameObject, BaseItem>> Written = new()
     {
+        [ItemScriptTypeConst.CHARACTER] = static go => go.AddComponent<CharacterItem>(),
+        [ItemScriptTypeConst.ANIMAL_B] = static go => go.AddComponent<AnimalBItem>(),
         [ItemScriptTypeConst.FAN] = static go => go.AddComponent<FanItem>(),
         [ItemScriptTypeConst.LAMP] = static go => go.AddComponent<LampItem>(),
         [ItemScriptTypeConst.TV] = static go => go.AddComponent<TVItem>(),
@@ -59,11 +60,11 @@ public static class ItemScriptTable
     private static Dictionary<int, Func<GameObject, BaseItem>> NewBuilders()
     {
         var d = new Dictionary<int, Func<GameObject, BaseItem>>();
-        foreach (var (type, _) in Kinds) d[type] = Shipped(type);
+        foreach (var (type, _) in Kinds) d[type] = Default(type);
         return d;
     }
 
-    private static Func<GameObject, BaseItem> Shipped(int type) => Written.TryGetValue(type, out var build) ? build : Plain;
+    private static Func<GameObject, BaseItem> Default(int type) => Written.TryGetValue(type, out var build) ? build : Plain;
 
     /// <summary>Whether the script type has a row of its own.</summary>
     public static bool IsKnown(int scriptType) => Builders.ContainsKey(scriptType);
@@ -76,10 +77,10 @@ public static class ItemScriptTable
         Builders[scriptType] = static go => go.AddComponent<T>();
     }
 
-    /// <summary>Every kind back to the class the game has for it, the plain item where none is written yet.</summary>
+    /// <summary>Every kind back to its written class, or to the plain item.</summary>
     public static void ResetBindings()
     {
-        foreach (var (type, _) in Kinds) Builders[type] = Shipped(type);
+        foreach (var (type, _) in Kinds) Builders[type] = Default(type);
     }
 
     /// <summary>Adds the behaviour of the script type to the object; an unknown type logs and gets the plain item.</summary>
