@@ -46,7 +46,15 @@ public sealed class ShippedMapTests : IDisposable
         for (int i = 0; i < 600 && !scene.isGameStart; i++) _w.Tick();
 
         Assert.True(scene.isGameStart);
-        Assert.Equal(["bread", "character1", "jam", "lamp_station"], scene.items.Select(i => i.ItemId).Order());
+        var inScene = scene.items.Where(i => i.archiveData!.layer != ArchiveLayer.STORAGE_BOX).Select(i => i.ItemId).ToList();
+        Assert.Subset(inScene.ToHashSet(), new HashSet<string> { "bread", "character1", "jam", "lamp_station" });
+        // The drawer shows the characters whose home is another map.
+        Assert.All(scene.items.Where(i => i.archiveData!.layer == ArchiveLayer.STORAGE_BOX), i =>
+        {
+            Assert.True(i.IsCharacter);
+            Assert.NotEqual(1, i.archiveData!.mapId);
+            Assert.Same(scene.storageBox!.itemTrans, i.transform.parent);
+        });
         Assert.False(_w.Log.Contains("不存在该模型"), string.Join("\n", _w.Log.Lines.Select(l => l.Message)));
         var bread = scene.GetItemById("bread")!;
         Assert.Same(bread, scene.GetItemById("jam")!.parentItem);
