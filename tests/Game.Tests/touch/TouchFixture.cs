@@ -28,7 +28,11 @@ public sealed class TouchFixture : IDisposable
         Scene.canTouch = true;
         new GameObject(World, "Driver").AddComponent<SceneDriver>();
         GlobalEventSystem.Bind(GameEvent.REMOVE_ITEM, OnRemove);
+        Camera.Bind(GameEvent.CAMERA_POS_CHANGED, OnCamera);
+        Scene.OnCameraChange(0);
     }
+
+    private void OnCamera(BaseEvent evt) => Scene.OnCameraChange(evt.parameters is float f ? f : 0);
 
     public World World => F.World;
     public Scene Scene => F.Scene;
@@ -181,6 +185,7 @@ public sealed class TouchFixture : IDisposable
     public void Dispose()
     {
         GlobalEventSystem.UnBind(GameEvent.REMOVE_ITEM, OnRemove);
+        Camera.UnBind(GameEvent.CAMERA_POS_CHANGED, OnCamera);
         F.Dispose();
     }
 }
