@@ -33,9 +33,6 @@ public sealed class ShippedMapTests : IDisposable
         GameBoot.Install(_w.World).controllerFactory = null;
         for (int i = 0; i < 600 && SceneModel.Instance.itemConfig.Length == 0; i++) _w.Tick();
         Assert.NotEmpty(SceneModel.Instance.itemConfig);
-        // The controller opens the title screen behind its cover, clearing the scene once the cover is up: a map
-        // loaded before that would be cleared away.
-        for (int i = 0; i < 600 && (Client.Instance.sceneClr as SceneController)?.mainView == null; i++) _w.Tick();
     }
 
     public void Dispose()
