@@ -156,16 +156,17 @@ public sealed partial class Scene
 
     /// <summary>
     /// The item under the finger: the first touchable one, where in the drawer only characters count; with none, the
-    /// first untouchable one (so a plain thing still hears its press). Scene items are never picked through the
-    /// drawer, nor drawer items from outside it. An item on its way into a trash item takes no touches.
+    /// first untouchable one (so a plain thing still hears its press). The one drawn in front comes first. Scene
+    /// items are never picked through the drawer, nor drawer items from outside it. An item on its way into a trash
+    /// item takes no touches.
     /// </summary>
-    private BaseItem? PickItem(TouchEventData data)
+    public BaseItem? PickItem(TouchEventData data)
     {
         BaseItem? choice = null, fallback = null;
-        foreach (var hit in PointQuery(data.curPos, LayerConst.ITEM))
+        foreach (var item in ItemsUnder(data.curPos))
         {
-            var item = BaseItem.ItemOfCollider(hit.collider);
-            if (item == null || item.archiveData is null || item.isDestroy) continue;
+            if (item.archiveData is null || item.isDestroy) continue;
+            if (data.inSBArea != (item.archiveData.layer == ArchiveLayer.STORAGE_BOX)) continue;
             if (!item.CanTouch())
             {
                 fallback ??= item;
@@ -183,6 +184,21 @@ public sealed partial class Scene
         if (inDrawer && !choice.IsCharacter) return null;
         if (data.inSBArea && !inDrawer) return null;
         return choice;
+    }
+
+    /// <summary>The items whose colliders hold the point, the one drawn in front first (lower z), each once.</summary>
+    private static List<BaseItem> ItemsUnder(Vector2 world)
+    {
+        var found = new List<(BaseItem Item, float Z, int Order)>();
+        var hits = PointQuery(world, LayerConst.ITEM);
+        for (int i = 0; i < hits.Length; i++)
+        {
+            var item = BaseItem.ItemOfCollider(hits[i].collider);
+            if (item == null || found.Exists(f => f.Item == item)) continue;
+            found.Add((item!, hits[i].collider!.transform.position.Z, i));
+        }
+        found.Sort((a, b) => a.Z != b.Z ? a.Z.CompareTo(b.Z) : a.Order.CompareTo(b.Order));
+        return found.ConvertAll(f => f.Item);
     }
 
     public void TouchMove(Touch t)
