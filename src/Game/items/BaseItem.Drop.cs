@@ -181,7 +181,7 @@ public partial class BaseItem
         var start = new Vector2(pos.X, pos.Y);
         if (CheckPlatform(start, LayerConst.GROUND, null, false, true, itemData?.normalAngle ?? 0, true, out var ground))
         {
-            FreeFall(start, ground, true);
+            FreeFall(start, RestPoint(ground), true);
         }
         else
         {
@@ -244,7 +244,7 @@ public partial class BaseItem
         }
         if (!CheckPlatform(p2, LayerConst.GROUND, null, false, true, itemData?.normalAngle ?? 0, true, out var ground)) return;
         var from = GetPosition();
-        FreeFall(new Vector2(from.X, from.Y), ground, true);
+        FreeFall(new Vector2(from.X, from.Y), RestPoint(ground), true);
         Scene.Instance.AttachItemToLayer(this, ArchiveLayer.SCENE);
         depthSystem?.SortBaseNode();
         PlayDragRotateAnim(true);
@@ -295,9 +295,23 @@ public partial class BaseItem
         var start = new Vector2(from.X, from.Y);
         if (!CheckPlatform(start, LayerConst.PLATFORM, area, onlyCheckDown, true, CalculatePlaceAngle(owner), false, out var p))
             return false;
-        FreeFall(start, p, owner.itemData?.placeAnimType != 1);
+        FreeFall(start, RestPoint(p), owner.itemData?.placeAnimType != 1);
         owner.AttachItem(this, (DepthType)(owner.itemData?.placeSortType ?? 0), AttachType.Place, false);
         return true;
+    }
+
+    /// <summary>
+    /// Where the item itself goes so that its bottom rests on a surface point. Standing things have their pivot at
+    /// their bottom and go right there; a thing drawn about its middle (a helmet, made to be worn) is raised by what
+    /// reaches below its pivot, so it never sinks into the floor.
+    /// </summary>
+    public Vector2 RestPoint(Vector2 surface)
+    {
+        if (coll == null || model == null || CalculateAngle() != 0) return surface;
+        float scale = itemData?.scale ?? 1;
+        float modelScaleY = MathF.Abs(model.localScale.Y);
+        float bottom = model.localPosition.Y + (ColliderOffset(coll).Y - ColliderSize(coll).Y / 2) * modelScaleY;
+        return bottom < 0 ? new Vector2(surface.X, surface.Y - bottom * scale) : surface;
     }
 
     /// <summary>
@@ -344,14 +358,25 @@ public partial class BaseItem
     /// <summary>The resting point a hit offers: the hit point, moved so the item's footprint stays on the box.</summary>
     public bool GetPlacePoint(RaycastHit2D hit, int layer, bool calculatePoint, float angle, out Vector2 point)
     {
-        point = hit.point;
+        point = SurfacePoint(hit);
         if (!calculatePoint || coll == null || hit.collider is not BoxCollider2D box) return true;
-        if (layer != LayerConst.GROUND) return CalculatePlacePoint(hit.point, box, true, true, angle, out point);
+        if (layer != LayerConst.GROUND) return CalculatePlacePoint(point, box, true, true, angle, out point);
         string name = box.gameObject.name;
-        if (name.EndsWith("_LR", StringComparison.Ordinal)) return CalculatePlacePoint(hit.point, box, true, true, angle, out point);
-        if (name.EndsWith("_L", StringComparison.Ordinal)) return CalculatePlacePoint(hit.point, box, true, false, angle, out point);
-        if (name.EndsWith("_R", StringComparison.Ordinal)) return CalculatePlacePoint(hit.point, box, false, true, angle, out point);
+        if (name.EndsWith("_LR", StringComparison.Ordinal)) return CalculatePlacePoint(point, box, true, true, angle, out point);
+        if (name.EndsWith("_L", StringComparison.Ordinal)) return CalculatePlacePoint(point, box, true, false, angle, out point);
+        if (name.EndsWith("_R", StringComparison.Ordinal)) return CalculatePlacePoint(point, box, false, true, angle, out point);
         return true;
+    }
+
+    /// <summary>
+    /// Things rest on top of a surface: a ray that met a box from below, from its side or from inside it (an item
+    /// let go under or in the floor) gives the top of the box there, never a point in it.
+    /// </summary>
+    private static Vector2 SurfacePoint(RaycastHit2D hit)
+    {
+        if (hit.collider is not BoxCollider2D box || box.transform.rotationZ != 0) return hit.point;
+        float top = box.bounds.max.Y;
+        return hit.point.Y < top - 1e-3f ? new Vector2(hit.point.X, top) : hit.point;
     }
 
     /// <summary>

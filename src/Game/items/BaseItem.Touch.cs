@@ -40,6 +40,7 @@ public partial class BaseItem
 
         isDrag = true;
         if (parentItem != null) parentItem.ReleaseAttachItem(this);
+        LandFallingChildren();
         ResetComponentState();
         InWater(false, 0, true);
         forceStand = false;
@@ -67,6 +68,24 @@ public partial class BaseItem
         PlayDragEffect(DRAG_EFC_Z, 0);
         PlayDragSound();
         ItemServices.Current.PlaySound(AudioConst.DRAG, 0);
+    }
+
+    /// <summary>
+    /// Things still falling onto this item land at once before it is carried off: their fall runs to a point of the
+    /// world, which the item is about to leave.
+    /// </summary>
+    private void LandFallingChildren()
+    {
+        foreach (var child in childItems.ToArray())
+        {
+            if (!child) continue;
+            if (child.moveAnimType == MoveAnimType.FreeFall)
+            {
+                child.SetPosition(child.moveEndPoint.X, child.moveEndPoint.Y, child.GetPosition().Z);
+                child.moveAnimType = MoveAnimType.Static;
+            }
+            child.LandFallingChildren();
+        }
     }
 
     /// <summary>The finger moves: a flippable item turns the way it is moved; the follow target moves along.</summary>

@@ -309,4 +309,47 @@ public sealed class DropResolutionTests : IDisposable
         _t.Tick();
         Assert.True(cup.isDrag);
     }
+
+    [Fact]
+    public void An_item_let_go_under_or_inside_the_floor_comes_to_rest_on_top_of_it()
+    {
+        _t.World.FindRoot("Ground")!.SetActive(false);
+        _t.Ground(x: 20, width: 200, top: 1.5f, name: "Floor");
+        var cup = _t.Item("cup", 5, 0.2f, new Vector2(0.5f, 0.5f));
+        _t.Drag(0, new Vector2(5, 0.4f), new Vector2(6, 0.3f));
+        _t.Settle();
+        Assert.Equal(1.5f, cup.GetPosition().Y, 3);
+
+        _t.Drag(0, new Vector2(6, 1.7f), new Vector2(7, 1.0f));
+        _t.Settle();
+        Assert.Equal(1.5f, cup.GetPosition().Y, 3);
+    }
+
+    [Fact]
+    public void A_thing_drawn_about_its_middle_rests_with_its_bottom_on_the_floor()
+    {
+        var helmet = _t.Item("helmet", 5, 3, new Vector2(1, 0.8f));
+        helmet.coll!.offset = Vector2.Zero;
+        _t.Drag(0, new Vector2(5, 3), new Vector2(6, 3));
+        _t.Settle();
+        Assert.Equal(0.4f, helmet.GetPosition().Y, 3);
+        Assert.Equal(0, helmet.coll.bounds.min.Y, 3);
+    }
+
+    [Fact]
+    public void A_table_picked_up_while_something_still_falls_onto_it_carries_it_along()
+    {
+        var table = _t.Table("table", 5, top: 1, row: r => r.canDrag = true);
+        table.gameObject.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var cup = _t.Item("cup", 2, 0, new Vector2(0.5f, 0.5f));
+        _t.Drag(0, new Vector2(2, 0.2f), new Vector2(5, 4));
+        Assert.Same(table, cup.parentItem);
+        Assert.False(cup.IsStatic(), "the cup is still falling");
+
+        _t.Drag(1, new Vector2(5, 0.5f), new Vector2(12, 0.5f));
+        _t.Settle();
+        Assert.Same(table, cup.parentItem);
+        Assert.Equal(table.GetPosition().X, cup.GetPosition().X, 0);
+        Assert.Equal(1, cup.GetPosition().Y, 2);
+    }
 }

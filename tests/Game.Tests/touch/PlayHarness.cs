@@ -146,7 +146,7 @@ public sealed class PlayHarness : IDisposable
         var p = item.GetPosition();
         float left = Camera.minX - Camera.wSize, right = Camera.maxX + Camera.wSize;
         bool inDrawer = item.archiveData!.layer == ArchiveLayer.STORAGE_BOX;
-        if (!inDrawer && (p.X < left - 0.01f || p.X > right + 0.01f)) return $"{name} is off the scene at x {p.X} ({left}..{right})";
+        if (!inDrawer && (p.X < left - 0.01f || p.X > right + 0.01f)) return $"{name} is off the scene at x {p.X} ({left}..{right}) parent {item.parentItem?.ItemId} at {item.parentItem?.GetPosition()} scale {item.parentItem?.GetLocalScale()} local {item.GetLocalPosition()} layer {item.archiveData.layer}; " + string.Join(" | ", W.Log.Lines.Where(l => l.Message.Contains(item.ItemId)).Select(l => l.Message).TakeLast(3));
         if (!inDrawer && (p.Y < -0.5f || p.Y > 2 * CameraManager.ORTHOGRAPHIC_SIZE)) return $"{name} is off the screen at y {p.Y}";
         if (item.coll != null && !inDrawer)
         {
@@ -154,7 +154,7 @@ public sealed class PlayHarness : IDisposable
             var grip = Grip(item);
             if (!Physics2D.OverlapPointAll(grip, 1 << LayerConst.ITEM).Contains(item.coll)) return name + " is not under a finger at its middle";
             if (!item.CanTouch() && item.itemData!.canDrag) return name + " cannot be touched";
-            if (item.parentItem == null && Physics2D.OverlapPoint(grip, 1 << LayerConst.GROUND) != null) return name + " is inside the ground";
+            if (item.parentItem == null && Physics2D.OverlapPoint(grip, 1 << LayerConst.GROUND) != null) return $"{name} is inside the ground at {p} turned {item.transform.localRotationZ}, grip {grip}, bounds {item.coll.bounds.min}..{item.coll.bounds.max}";
         }
         if (item.parentItem == null && !inDrawer && item.transform.parent != Scene.map!.sceneLayerItem
             && item.transform.parent != Scene.map.distLayerItem)
