@@ -233,6 +233,25 @@ public sealed class DropResolutionTests : IDisposable
     }
 
     [Fact]
+    public void An_item_removed_some_other_way_during_its_jump_is_not_removed_twice()
+    {
+        var bin = MakeBin();
+        var cup = _t.Item("cup", 2, 0, new Vector2(0.5f, 0.5f), r => r.canDestroy = true);
+        uint index = cup.Index;
+        var removals = new List<uint>();
+        GlobalEventSystem.Bind(GameEvent.REMOVE_ITEM, e => removals.Add((uint)e.parameters!));
+        _t.Drag(0, new Vector2(2, 0.2f), new Vector2(6, 0.7f));
+        Assert.True(cup.isDestroy);
+
+        _t.Scene.RemoveItem(bin, true);
+        _t.Tick(40);
+
+        Assert.Null(_t.Scene.GetItem(index));
+        Assert.Empty(removals);
+        Assert.DoesNotContain(_t.F.Log.Lines, l => l.Message.Contains(" failed: "));
+    }
+
+    [Fact]
     public void An_item_that_may_not_be_destroyed_is_not_thrown_away()
     {
         MakeBin();

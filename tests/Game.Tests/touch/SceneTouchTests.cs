@@ -180,6 +180,19 @@ public sealed class SceneTouchTests : IDisposable
     }
 
     [Fact]
+    public void The_platform_flag_never_changes_how_fingers_are_read()
+    {
+        ClientConfig.PLATFORM = PlatformType.Editor;
+        var a = _t.Item("a", 30, 0);
+        _t.Down(0, new Vector2(30, 0.5f));
+        _t.Tick();
+        Assert.True(a.isDrag, "a finger is read as a finger on every platform");
+        _t.Up(0, new Vector2(30, 0.5f));
+        _t.Tick();
+        Assert.False(a.isDrag);
+    }
+
+    [Fact]
     public void With_the_mouse_in_mouse_mode_the_left_button_is_finger_zero()
     {
         var a = _t.Item("a", 30, 0);
