@@ -83,6 +83,14 @@ public class BuilderTests
           "tables/shoes.json", "", "needs the table \"shoes.bytes\"" },
         { "a sprite list naming a missing sprite", d => d.Write("sprites/things/lists.json", """{ "Balls": ["ball", "cube"] }"""),
           "sprites/things/lists.json", "Balls[1]", "no sprite \"cube\"" },
+        { "an effect with a property particle systems do not have", d => d.Write("effects/efc_puff.json", """{ "components": [ { "type": "ParticleSystem", "emission": 8 } ] }"""),
+          "effects/efc_puff.json", "efc_puff.components[0].emission", "unknown property \"ParticleSystem.emission\"" },
+        { "an effect with a value a particle system cannot take", d => d.Write("effects/efc_puff.json", """{ "children": [ { "name": "Sparks", "components": [ { "type": "ParticleSystem", "loop": false, "startLifetime": "long" } ] } ] }"""),
+          "effects/efc_puff.json", "efc_puff/Sparks.components[0].startLifetime", "\"long\" does not fit MinMaxCurve" },
+        { "an effect with a range of three numbers", d => d.Write("effects/efc_puff.json", """{ "components": [ { "type": "ParticleSystem", "startSize": [0.1, 0.2, 0.3] } ] }"""),
+          "effects/efc_puff.json", "efc_puff.components[0].startSize", "a range is one number or two" },
+        { "an effect with a start colour that is no colour", d => d.Write("effects/efc_puff.json", """{ "components": [ { "type": "ParticleSystem", "startColor": ["#ffffff", "blue"] } ] }"""),
+          "effects/efc_puff.json", "efc_puff.components[0].startColor", "MinMaxGradient" },
         { "a map without its parts", d => d.Write("maps/Map1.json", """{ "children": [ { "name": "SceneLayer" } ] }"""),
           "maps/Map1.json", "SceneLayer/Item", "a map needs the child \"SceneLayer/Item\"" },
         { "a map placing an unknown item", d => d.Write("maps/Map1.json", MapWith("""{ "name": "ball7" }""")),
@@ -109,6 +117,19 @@ public class BuilderTests
         Assert.False(ok, what);
         Assert.Contains(report.Errors, p => p.File == file && p.Field == field && p.Message.Contains(message));
         Assert.False(File.Exists(Path.Combine(output.Path, BundleFormat.ManifestBundle)));
+    }
+
+    [Fact]
+    public void Children_sharing_a_name_warn_except_items_of_one_id_placed_in_a_map()
+    {
+        using var content = Fixtures.MinimalContent();
+        using var output = new Fixtures.TempDir();
+        content.Write("maps/Map1.json", MapWith("""{ "name": "ball1" }, { "name": "ball1" }"""));
+        content.Write("models/ball.json", """{ "children": [ { "name": "Model" }, { "name": "Model" } ] }""");
+        var (ok, report, _) = Fixtures.BuildContent(content.Path, output.Path);
+        Assert.True(ok, string.Join("\n", report.Problems));
+        var shared = report.Problems.Where(p => p.Message.Contains("two children share this name")).Select(p => p.Field).ToList();
+        Assert.Equal(["ball/Model"], shared);
     }
 
     [Fact]
