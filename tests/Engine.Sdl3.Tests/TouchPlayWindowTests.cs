@@ -41,11 +41,11 @@ public sealed unsafe class TouchPlayWindowTests
         {
             var run = new Runner(window, world);
             Assert.True(run.Until(() => Controller() is { mainView: { } m } c && m.IsOpen() && c.loadingView is null), "the title never came");
-            Controller()!.ChangeScene(SceneType.SCENE_1);
+            Controller()!.ChangeScene(SceneType.SCENE_2);
             var scene = Scene.Instance;
-            Assert.True(run.Until(() => scene.isGameStart && scene.canTouch && Controller()!.loadingView is null), "the fire station never came");
+            Assert.True(run.Until(() => scene.isGameStart && scene.canTouch && Controller()!.loadingView is null), "the apartment never came");
             run.Frames(20);
-            run.Shot(shots, "01-station.png");
+            run.Shot(shots, "01-apartment.png");
             var camera = CameraManager.Instance;
 
             // The drawer opens by its button.
@@ -56,7 +56,7 @@ public sealed unsafe class TouchPlayWindowTests
             run.Shot(shots, "02-drawer-open.png");
 
             // A character out of the drawer, carried to the left edge so the camera scrolls after it.
-            var person = box.items.First(i => i.coll != null);
+            var person = box.items.First(i => i.coll != null && Grip(i).Y is > 1 and < 9);
             var grip = Grip(person);
             float camBefore = camera.GetPosition().X;
             run.Press(grip);
@@ -108,7 +108,9 @@ public sealed unsafe class TouchPlayWindowTests
             var top = table!.platforms![0].GetChild(0).GetComponent<Collider2D>()!.bounds;
             // The finger holds the thing by its middle: its bottom goes a little above the top.
             float lift = Grip(thing!).Y - thing!.GetPosition().Y;
-            Carry(run, camera, thing, new Vector2(top.center.X, top.max.Y + 0.3f + lift));
+            // At the end of the table away from the character, whose hand would gladly take it.
+            float x = person.GetPosition().X < top.center.X ? top.max.X - 0.45f : top.min.X + 0.45f;
+            Carry(run, camera, thing, new Vector2(x, top.max.Y + 0.3f + lift));
             run.Shot(shots, "07-on-the-table.png");
             Assert.True(table == thing!.parentItem, $"{thing.ItemId} rests on {thing.parentItem?.ItemId ?? "nothing"} at {thing.GetPosition()}, the table at {table.GetPosition()}");
 

@@ -126,7 +126,7 @@ public sealed class PlayHarness : IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             Tick();
-            if (Scene.items.All(it => !it || !it.isDrag && it.IsStatic() && !it.isDestroy)) return;
+            if (Scene.items.All(it => !it || !it.gameObject.activeInHierarchy || !it.isDrag && it.IsStatic() && !it.isDestroy)) return;
         }
     }
 
@@ -142,11 +142,17 @@ public sealed class PlayHarness : IDisposable
         if (!item) return "destroyed without a removal";
         string name = item.ItemId + "#" + item.Index;
         if (item.isDrag) return name + " is still dragged";
-        if (!item.IsStatic() && !item.ParentIsWater()) return name + " is still moving: " + item.moveAnimType;
         var p = item.GetPosition();
+        bool hidden = !item.gameObject.activeInHierarchy;
+        // In the closed drawer the column is out of sight and its restack waits until it shows again.
+        if (!hidden && !item.IsStatic() && !item.ParentIsWater()) return name + " is still moving: " + item.moveAnimType;
         float left = Camera.minX - Camera.wSize, right = Camera.maxX + Camera.wSize;
         bool inDrawer = item.archiveData!.layer == ArchiveLayer.STORAGE_BOX;
-        if (!inDrawer && (p.X < left - 0.01f || p.X > right + 0.01f)) return $"{name} is off the scene at x {p.X} ({left}..{right}) parent {item.parentItem?.ItemId} at {item.parentItem?.GetPosition()} scale {item.parentItem?.GetLocalScale()} local {item.GetLocalPosition()} layer {item.archiveData.layer}; " + string.Join(" | ", W.Log.Lines.Where(l => l.Message.Contains(item.ItemId)).Select(l => l.Message).TakeLast(3));
+        // A thing held out by a character at the scene's end may reach a little past it; its holder is what counts.
+        var root = item;
+        while (root.parentItem != null) root = root.parentItem!;
+        var rp = root.GetPosition();
+        if (!inDrawer && (rp.X < left - 0.01f || rp.X > right + 0.01f)) return $"{name} is off the scene at x {rp.X} ({left}..{right}) parent {item.parentItem?.ItemId} at {item.parentItem?.GetPosition()} scale {item.parentItem?.GetLocalScale()} local {item.GetLocalPosition()} layer {item.archiveData.layer}; " + string.Join(" | ", W.Log.Lines.Where(l => l.Message.Contains(item.ItemId)).Select(l => l.Message).TakeLast(3));
         if (!inDrawer && (p.Y < -0.5f || p.Y > 2 * CameraManager.ORTHOGRAPHIC_SIZE)) return $"{name} is off the screen at y {p.Y}";
         if (item.coll != null && !inDrawer)
         {

@@ -139,7 +139,8 @@ public sealed class PlayTests : IDisposable
         _h.Drag(0, Screen(new Vector2(btn.X, btn.Y)), Screen(new Vector2(btn.X, btn.Y)), steps: 1);
         _h.Tick(40);
         Assert.True(box.isOpen && box.difValX == Scene.sbOpenX, $"map {mapId}: the drawer did not open");
-        var inside = box.items.FirstOrDefault(i => i && i.coll != null);
+        // A tall column shows its middle: a character in view is taken.
+        var inside = box.items.FirstOrDefault(i => i && i.coll != null && PlayHarness.Grip(i).Y is > 1 and < 9);
         if (inside == null) return;
 
         var grip = PlayHarness.Grip(inside);
