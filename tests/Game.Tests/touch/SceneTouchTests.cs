@@ -128,6 +128,17 @@ public sealed class SceneTouchTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_finger_that_vanished_without_its_release_is_forgotten_at_the_next_press()
+    {
+        _t.Scene.clrCameraTouchId = 7;
+        var start = _t.ToScreen(new Vector2(CamX, 6));
+        _t.DownAt(0, start);
+        _t.Tick();
+        Assert.Equal(0, _t.Scene.clrCameraTouchId);
+        Assert.True(_t.Scene.touchEvtDatas[0].canClrCameraMove);
+    }
+
+    [Fact]
     public void A_slow_release_settles_and_a_fast_one_flings_on()
     {
         float cam = CamX;
