@@ -218,8 +218,8 @@ public sealed class StorageBox : EventObject, IStorageBox
         }
     }
 
-    /// <summary>The height a character takes in the column.</summary>
-    public static float CharacterHeight(BaseItem item) => item.GetHeight();
+    /// <summary>The height a character takes in the column: its stacking height, which grows with what it wears.</summary>
+    public static float CharacterHeight(BaseItem item) => item is CharacterItem c ? c.characterHeight : item.GetHeight();
 
     /// <summary>Lowest first; characters at the same height keep their order.</summary>
     public void SortItemsByY()
