@@ -4,8 +4,6 @@ using Game.Core;
 using Game.Desktop;
 using Game.Items;
 using Game.Main;
-using SDL;
-using static SDL.SDL3;
 
 namespace Engine.Sdl3.Tests;
 
@@ -17,7 +15,7 @@ namespace Engine.Sdl3.Tests;
 /// Pictures under test-output/touch.
 /// </summary>
 [Collection(SdlCollection.Name)]
-public sealed unsafe class TouchPlayWindowTests
+public sealed class TouchPlayWindowTests
 {
     private const int MaxFrames = 60 * 20;
 
@@ -187,34 +185,15 @@ public sealed unsafe class TouchPlayWindowTests
 
     private static SceneController? Controller() => Client.Instance.sceneClr as SceneController;
 
-    /// <summary>Frames of the real window, and the mouse as the finger, in world points of the scene camera.</summary>
-    private sealed class Runner(SdlWindow window, World world)
+    /// <summary>The mouse as the finger, in world points of the scene camera.</summary>
+    private sealed class Runner(SdlWindow window, World world) : WindowRunner(window, world, MaxFrames)
     {
         private Vector2 _at;
 
-        public void Frames(int n)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                window.PumpEvents(world.Input.Queue);
-                world.Tick(1f / 60f, window.Renderer);
-            }
-        }
-
-        public bool Until(Func<bool> done)
-        {
-            for (int i = 0; i < MaxFrames; i++)
-            {
-                if (done()) return true;
-                Frames(1);
-            }
-            return done();
-        }
-
-        private Vector2 Window(Vector2 worldPoint)
+        private Vector2 WindowPoint(Vector2 worldPoint)
         {
             var s = CameraManager.Instance.camera!.WorldToScreenPoint(new Vector3(worldPoint, 0));
-            return new Vector2(s.X, window.PixelHeight - s.Y);
+            return new Vector2(s.X, Window.PixelHeight - s.Y);
         }
 
         public void Tap(Vector2 worldPoint)
@@ -227,13 +206,13 @@ public sealed unsafe class TouchPlayWindowTests
 
         public void Press(Vector2 worldPoint)
         {
-            _at = Window(worldPoint);
-            Motion(_at);
-            Button(_at, true);
+            _at = WindowPoint(worldPoint);
+            PushMotion(_at.X, _at.Y);
+            PushButton(_at.X, _at.Y, true);
             Frames(2);
         }
 
-        public void DragTo(Vector2 worldPoint, int steps) => DragToScreen(Window(worldPoint), steps);
+        public void DragTo(Vector2 worldPoint, int steps) => DragToScreen(WindowPoint(worldPoint), steps);
 
         public void DragToScreen(Vector2 to, int steps)
         {
@@ -241,7 +220,7 @@ public sealed unsafe class TouchPlayWindowTests
             for (int i = 1; i <= steps; i++)
             {
                 _at = Vector2.Lerp(from, to, i / (float)steps);
-                Motion(_at);
+                PushMotion(_at.X, _at.Y);
                 Frames(1);
             }
         }
@@ -250,43 +229,15 @@ public sealed unsafe class TouchPlayWindowTests
         {
             for (int i = 0; i < frames; i++)
             {
-                Motion(_at + new Vector2(0, (i & 1) == 0 ? 1 : -1));
+                PushMotion(_at.X, _at.Y + ((i & 1) == 0 ? 1 : -1));
                 Frames(1);
             }
         }
 
         public void Release()
         {
-            Button(_at, false);
+            PushButton(_at.X, _at.Y, false);
             Frames(2);
-        }
-
-        public void Shot(string folder, string name)
-        {
-            var rgba = window.Renderer.ReadPixels(out int w, out int h)!;
-            PngWriter.Save(Path.Combine(folder, name), rgba, w, h);
-        }
-
-        private void Motion(Vector2 p)
-        {
-            var e = new SDL_Event();
-            e.motion.type = SDL_EventType.SDL_EVENT_MOUSE_MOTION;
-            e.motion.windowID = window.Id;
-            e.motion.x = p.X;
-            e.motion.y = p.Y;
-            Assert.True(SDL_PushEvent(&e), SDL_GetError());
-        }
-
-        private void Button(Vector2 p, bool down)
-        {
-            var e = new SDL_Event();
-            e.button.type = down ? SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN : SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP;
-            e.button.windowID = window.Id;
-            e.button.button = (byte)SDLButton.SDL_BUTTON_LEFT;
-            e.button.down = down;
-            e.button.x = p.X;
-            e.button.y = p.Y;
-            Assert.True(SDL_PushEvent(&e), SDL_GetError());
         }
     }
 }
