@@ -167,23 +167,27 @@ public sealed partial class Scene
                 camera.SetPositionX(x + cameraMoveV * dt);
                 return;
             case CameraMoveType.Follow:
-                {
-                    float gap = x - targetCameraX;
-                    cameraMoveV = gap == 0 ? 0 : MathF.Min(MathF.Abs(gap) / FOLLOW_TIME, MAX_CAMERA_MOVE_V) * (gap > 0 ? -1 : 1);
-                    if (cameraMoveV == 0)
-                    {
-                        cameraMoveType = CameraMoveType.Static;
-                        return;
-                    }
-                    float next = x + cameraMoveV * dt;
-                    if (cameraMoveV > 0 ? next >= targetCameraX : next <= targetCameraX)
-                    {
-                        next = targetCameraX;
-                        cameraMoveType = CameraMoveType.Static;
-                    }
-                    camera.SetPositionX(next);
-                    return;
-                }
+                if (ChaseStep(x, targetCameraX, MAX_CAMERA_MOVE_V, dt, ref cameraMoveV, out float next))
+                    cameraMoveType = CameraMoveType.Static;
+                if (cameraMoveV != 0) camera.SetPositionX(next);
+                return;
         }
+    }
+
+    /// <summary>
+    /// One step of a chase toward a target: the speed is the gap over the chase time (capped), signed toward the
+    /// target; a step that would pass the target lands on it. True when the chase is over (on the target, or no
+    /// gap to close); <paramref name="next"/> is where to go this frame.
+    /// </summary>
+    private static bool ChaseStep(float cur, float target, float maxV, float dt, ref float v, out float next)
+    {
+        float gap = target - cur;
+        v = gap == 0 ? 0 : MathF.Min(MathF.Abs(gap) / FOLLOW_TIME, maxV) * MathF.Sign(gap);
+        next = cur;
+        if (v == 0) return true;
+        next = cur + v * dt;
+        if (v > 0 ? next < target : next > target) return false;
+        next = target;
+        return true;
     }
 }

@@ -116,23 +116,11 @@ public sealed partial class Scene
         switch (sbMoveType)
         {
             case StorageBoxMoveType.Follow:
-                {
-                    float gap = targetSBY - y;
-                    sbMoveV = MathF.Abs(gap) / FOLLOW_TIME * MathF.Sign(gap);
-                    if (sbMoveV == 0)
-                    {
-                        sbMoveType = StorageBoxMoveType.Static;
-                        return;
-                    }
-                    float next = y + sbMoveV * dt;
-                    if (sbMoveV > 0 ? next >= targetSBY : next <= targetSBY)
-                    {
-                        next = targetSBY;
-                        sbMoveType = StorageBoxMoveType.Static;
-                    }
-                    box.SetBoxY(next);
-                    return;
-                }
+                // The column chases the finger without a speed limit.
+                if (ChaseStep(y, targetSBY, float.PositiveInfinity, dt, ref sbMoveV, out float next))
+                    sbMoveType = StorageBoxMoveType.Static;
+                if (sbMoveV != 0) box.SetBoxY(next);
+                return;
             case StorageBoxMoveType.Elastic:
                 if (MathF.Abs(y - targetSBY) > SB_ELASTIC_SNAP)
                 {
