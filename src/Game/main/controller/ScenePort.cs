@@ -3,8 +3,8 @@ using Game.Core;
 namespace Game.Main;
 
 /// <summary>
-/// The screens' view of the real scene. The scene's touch routing and its map save are not there yet: until they
-/// are, letting go of touches, saving the map and the after-frame step do nothing here.
+/// The screens' view of the real scene. The scene's map save is not there yet: until it is, saving the map does
+/// nothing here.
 /// </summary>
 public sealed class ScenePort : IScenePort
 {
@@ -20,9 +20,7 @@ public sealed class ScenePort : IScenePort
 
     public void SetController(SceneController controller) => _scene.SetController(controller);
 
-    public void ReleaseAllTouch()
-    {
-    }
+    public void ReleaseAllTouch() => _scene.ReleaseAllTouch();
 
     public void SaveMapArchive()
     {
@@ -48,7 +46,5 @@ public sealed class ScenePort : IScenePort
 
     public void Update() => _scene.Update();
 
-    public void AfterFrameUpdate()
-    {
-    }
+    public void AfterFrameUpdate() => _scene.AfterFrameUpdate();
 }
