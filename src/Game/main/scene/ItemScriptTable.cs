@@ -53,6 +53,7 @@ public static class ItemScriptTable
         [ItemScriptTypeConst.LAMP] = static go => go.AddComponent<LampItem>(),
         [ItemScriptTypeConst.TV] = static go => go.AddComponent<TVItem>(),
         [ItemScriptTypeConst.SPEAKER] = static go => go.AddComponent<SpeakerItem>(),
+        [ItemScriptTypeConst.TRASHCAN] = static go => go.AddComponent<TrashcanItem>(),
     };
 
     private static readonly Dictionary<int, Func<GameObject, BaseItem>> Builders = NewBuilders();
