@@ -10,8 +10,8 @@ namespace Engine.Sdl3.Tests;
 /// <summary>
 /// A play in the real window with the mouse as the finger: the drawer opens, a character comes out of it and is
 /// carried along the scene with the camera scrolling, sits on a chair and lies on a bed, a thing goes onto a table
-/// and into a bin, and the character goes back into the drawer. Steps a shipped kind cannot do yet (a plain
-/// stand-in has no seat, bed, bin or drawer rule) are carried out as far as they go and said so in the log.
+/// and into the kitchen bin, and the character goes back into the drawer. Steps a shipped kind cannot do yet (a plain
+/// stand-in has no seat, bed or drawer rule) are carried out as far as they go and said so in the notes.
 /// Pictures under test-output/touch.
 /// </summary>
 [Collection(SdlCollection.Name)]
@@ -112,15 +112,21 @@ public sealed class TouchPlayWindowTests
             run.Shot(shots, "07-on-the-table.png");
             Assert.True(table == thing!.parentItem, $"{thing.ItemId} rests on {thing.parentItem?.ItemId ?? "nothing"} at {thing.GetPosition()}, the table at {table.GetPosition()}");
 
-            var bin = scene.items.FirstOrDefault(i => i && i.CanDestroyItem(thing));
-            if (bin != null)
-            {
-                Carry(run, camera, thing, Pos(bin.GetDestroyPoint()));
-                run.Frames(40);
-                run.Shot(shots, "08-into-the-bin.png");
-                Assert.False(thing);
-            }
-            else notes.Add("no bin kind is bound yet: the thing stays on the table");
+            // The apartment's kitchen bin: the thing is let go over its opening, jumps in and is gone.
+            var bin = scene.items.FirstOrDefault(i => i && i.itemData!.scriptType == Game.Const.ItemScriptTypeConst.TRASHCAN);
+            Assert.NotNull(bin);
+            uint thingIndex = thing.Index;
+            var opening = Pos(bin!.GetDestroyPoint());
+            Carry(run, camera, thing, opening + new Vector2(0, 0.3f), release: false);
+            run.Shot(shots, "08-over-the-bin.png");
+            run.Release();
+            run.Frames(12);
+            Assert.True(thing.isDestroy, $"{thing.ItemId} let go at {thing.GetPosition()} did not go into the bin at {opening}");
+            run.Shot(shots, "09-jumping-into-the-bin.png");
+            run.Frames(40);
+            run.Shot(shots, "10-gone-into-the-bin.png");
+            Assert.False(thing);
+            Assert.Null(scene.GetItem(thingIndex));
 
             // Back into the drawer.
             camera.SetPositionX(Grip(person).X);
@@ -130,12 +136,12 @@ public sealed class TouchPlayWindowTests
             Assert.True(box.isOpen);
             var drawer = new Vector2(camera.GetPosition().X + camera.wSize - 1, 5.5f);
             Carry(run, camera, person, drawer, look: false);
-            run.Shot(shots, "09-back-in-the-drawer.png");
+            run.Shot(shots, "11-back-in-the-drawer.png");
             if (isCharacterKind) Assert.Equal(ArchiveLayer.STORAGE_BOX, person.archiveData!.layer);
 
             run.Tap(Pos(box.btn!.transform));
             run.Frames(40);
-            run.Shot(shots, "10-drawer-closed.png");
+            run.Shot(shots, "12-drawer-closed.png");
             Assert.False(box.isOpen);
 
             File.WriteAllLines(Path.Combine(shots, "notes.txt"), notes);
@@ -153,7 +159,7 @@ public sealed class TouchPlayWindowTests
     }
 
     /// <summary>Puts the camera on the item, then carries it by its middle to a world point and lets go.</summary>
-    private static void Carry(Runner run, CameraManager camera, BaseItem item, Vector2 to, bool look = true)
+    private static void Carry(Runner run, CameraManager camera, BaseItem item, Vector2 to, bool look = true, bool release = true)
     {
         if (look)
         {
@@ -170,6 +176,12 @@ public sealed class TouchPlayWindowTests
             run.Frames(2);
         }
         run.DragTo(to, 25);
+        if (!release)
+        {
+            // Held still a moment, so the item has caught up with the finger when it is let go.
+            run.Hold(20);
+            return;
+        }
         run.Release();
         run.Frames(90);
     }
