@@ -54,6 +54,12 @@ public static class ItemScriptTable
         [ItemScriptTypeConst.TV] = static go => go.AddComponent<TVItem>(),
         [ItemScriptTypeConst.SPEAKER] = static go => go.AddComponent<SpeakerItem>(),
         [ItemScriptTypeConst.TRASHCAN] = static go => go.AddComponent<TrashcanItem>(),
+        [ItemScriptTypeConst.CLOSESTOOL] = static go => go.AddComponent<ClosestoolItem>(),
+        [ItemScriptTypeConst.ID_PLATFORM] = static go => go.AddComponent<IDPlatformItem>(),
+        [ItemScriptTypeConst.SCRIPT_TYPE_PLATFORM] = static go => go.AddComponent<ScriptTypePlatformItem>(),
+        [ItemScriptTypeConst.SHAKE_PLATFORM] = static go => go.AddComponent<ShakePlatformItem>(),
+        [ItemScriptTypeConst.DRAG_MODEL] = static go => go.AddComponent<DragModelItem>(),
+        [ItemScriptTypeConst.DRAG_MODEL_B] = static go => go.AddComponent<DragModelBItem>(),
     };
 
     private static readonly Dictionary<int, Func<GameObject, BaseItem>> Builders = NewBuilders();
