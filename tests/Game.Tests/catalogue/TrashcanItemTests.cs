@@ -6,6 +6,7 @@ using Game.Core;
 using Game.Items;
 using Game.Main;
 using Game.Tests.Scenes;
+using Game.Tests.Characters;
 using Game.Tests.Support;
 using Game.Tests.Touch;
 
@@ -225,5 +226,205 @@ public sealed class ShippedTrashcanTests : IDisposable
         _h.AssertAllFine("map 2 after the combination");
 
         float bin0X() => Bins()[0].GetPosition().X;
+    }
+}
+
+/// <summary>The toilet, the filtering platforms and the drag looks, each on its own in a fresh scene.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class BinKinTests : IDisposable
+{
+    private readonly TouchFixture _t = new();
+
+    public BinKinTests() => _t.Ground();
+
+    public void Dispose() => _t.Dispose();
+
+    private static BoxCollider2D Shape(Transform model, string name, Vector2 size, Vector2 offset, Vector3 at, bool active)
+    {
+        var child = SceneFixture.Child(model, name);
+        child.localPosition = at;
+        var box = child.gameObject.AddComponent<BoxCollider2D>();
+        box.size = size;
+        box.offset = offset;
+        box.enabled = false;
+        child.gameObject.SetActive(active);
+        return box;
+    }
+
+    private ClosestoolItem Toilet(int state = 0)
+    {
+        if (_t.F.Model.GetItemData("toilet") is null)
+            _t.F.AddRow("toilet", scriptType: ItemScriptTypeConst.CLOSESTOOL, edit: r => { r.canDrag = false; r.clickSound = ["sound_click"]; });
+        var toilet = _t.F.MakeItem<ClosestoolItem>("toilet", 6, 0, collider: new Vector2(1, 1), shape: go =>
+        {
+            var model = go.transform.Find("Model")!;
+            SceneFixture.Child(model, "DestroyPoint").localPosition = new Vector3(0, 1, 0);
+            Shape(model, "Close", new Vector2(1, 1), new Vector2(0, 0.5f), Vector3.Zero, true);
+            Shape(model, "Open", new Vector2(1.2f, 1.8f), new Vector2(0, 0.9f), new Vector3(0, 0.1f, 0), false);
+        });
+        if (state != 0) toilet.archiveData!.state = state;
+        return toilet;
+    }
+
+    [Fact]
+    public void A_closed_toilet_swallows_nothing_a_tap_opens_it_to_its_open_shape_and_then_it_swallows()
+    {
+        var toilet = Toilet();
+        var cup = _t.Item("cup", 6, 1.2f, new Vector2(0.5f, 0.5f), r => r.canDestroy = true);
+        Assert.Equal(ClosestoolItem.State.Close, toilet.state);
+        Assert.False(toilet.CanDestroyItem(cup));
+
+        toilet.QuicklyTouch(new TouchEventData(0));
+
+        Assert.Equal(ClosestoolItem.State.Open, toilet.state);
+        Assert.True(toilet.model!.Find("Open")!.gameObject.activeSelf);
+        Assert.False(toilet.model.Find("Close")!.gameObject.activeSelf);
+        var box = Assert.IsType<BoxCollider2D>(toilet.coll);
+        Assert.Equal(new Vector2(1.2f, 1.8f), box.size);
+        Assert.Equal(1.0f, box.offset.Y, 4);
+        Assert.Equal(["sound_closestool_open_close"], _t.F.Sounds.Sounds);
+        Assert.True(toilet.CanDestroyItem(cup));
+
+        toilet.QuicklyTouch(new TouchEventData(0));
+        Assert.Equal(ClosestoolItem.State.Close, toilet.state);
+        Assert.Equal(new Vector2(1, 1), box.size);
+        Assert.False(toilet.CanDestroyItem(cup));
+    }
+
+    [Fact]
+    public void The_open_lid_is_saved_and_comes_back_open_and_the_squash_moves_only_the_model()
+    {
+        var toilet = Toilet();
+        toilet.QuicklyTouch(new TouchEventData(0));
+        var obj = new System.Text.Json.Nodes.JsonObject();
+        toilet.PackData(obj);
+        Assert.Equal(1, (int)obj[AttributeName.STATE]!);
+
+        var again = Toilet(state: 1);
+        again.Init(again.archiveData!);
+        Assert.Equal(ClosestoolItem.State.Open, again.state);
+        Assert.True(again.model!.Find("Open")!.gameObject.activeSelf);
+
+        again.PlayDestroyShakeAnim();
+        float widest = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            _t.Tick();
+            widest = MathF.Max(widest, again.model.localScale.X);
+        }
+        Assert.True(widest > 1.05f);
+        Assert.Equal(new Vector3(1, 1, 1), again.transform.localScale);
+    }
+
+    [Theory]
+    [InlineData("cup_a,cup_b", "cup_a", true)]
+    [InlineData("cup_a,cup_b", "cup_b", true)]
+    [InlineData("cup_a,cup_b", "cup_c", false)]
+    [InlineData("cup_a,cup_b", "cup", false)]
+    public void An_id_platform_takes_the_listed_ids_only(string list, string id, bool taken)
+    {
+        _t.F.AddRow("shelf", scriptType: ItemScriptTypeConst.ID_PLATFORM, edit: r => r.scriptParams = list);
+        var shelf = _t.F.MakeItem<IDPlatformItem>("shelf");
+        var thing = _t.F.MakeItem(id);
+        Assert.Equal(taken, shelf.CanPlaceItem(thing));
+    }
+
+    [Theory]
+    [InlineData(ItemScriptTypeConst.CUP, true)]
+    [InlineData(ItemScriptTypeConst.BEVERAGE, true)]
+    [InlineData(ItemScriptTypeConst.FOOD, false)]
+    [InlineData(0, false)]
+    public void A_script_type_platform_takes_cups_and_drinks_only(int scriptType, bool taken)
+    {
+        _t.F.AddRow("tray", scriptType: ItemScriptTypeConst.SCRIPT_TYPE_PLATFORM, edit: r => r.scriptParams = "36,93");
+        var tray = _t.F.MakeItem<ScriptTypePlatformItem>("tray");
+        _t.F.AddRow("thing", scriptType: scriptType);
+        Assert.Equal(taken, tray.CanPlaceItem(_t.F.MakeItem("thing")));
+    }
+
+    [Fact]
+    public void A_filtering_platform_without_a_list_takes_nothing_and_says_so()
+    {
+        _t.F.AddRow("tray", scriptType: ItemScriptTypeConst.SCRIPT_TYPE_PLATFORM);
+        var tray = _t.F.MakeItem<ScriptTypePlatformItem>("tray");
+        Assert.False(tray.CanPlaceItem(_t.F.MakeItem("thing")));
+        Assert.Contains(_t.F.Log.Lines, l => l.Message == "物件tray 平台未配置可放置的脚本类型，什么都放不上");
+    }
+
+    private DragModelItem Toy(out Sprite dragged)
+    {
+        var look = new Sprite(new Texture2D(4, 4, "look"), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0), 10);
+        dragged = look;
+        return _t.Item<DragModelItem>("toy", 2, 0, new Vector2(1, 1), r => r.canPlaceTypes = [PlaceTypeConst.ALL], go =>
+        {
+            var child = SceneFixture.Child(go.transform.Find("Model")!, "DragModel");
+            child.localPosition = new Vector3(0.2f, 0.3f, 0);
+            child.gameObject.AddComponent<SpriteRenderer>().sprite = look;
+        });
+    }
+
+    [Fact]
+    public void A_drag_look_shows_while_dragged_and_not_while_it_carries_something()
+    {
+        var toy = Toy(out var look);
+        var renderer = toy.model!.GetComponent<SpriteRenderer>()!;
+        var own = renderer.sprite;
+        var at = toy.model.localPosition;
+
+        _t.Drag(0, new Vector2(2, 0.5f), new Vector2(3, 0.6f), release: false);
+        Assert.Same(look, renderer.sprite);
+        Assert.Equal(at + new Vector3(0.2f, 0.3f, 0), toy.model.localPosition);
+        _t.Up(0, new Vector2(3, 0.6f));
+        _t.Tick();
+        Assert.Same(own, renderer.sprite);
+        Assert.Equal(at, toy.model.localPosition);
+        _t.Settle();
+
+        var rider = _t.Item("rider", 9, 0, new Vector2(0.3f, 0.3f));
+        Assert.True(toy.AttachItem(rider, DepthType.Front, BaseItem.AttachType.Place, false));
+        var grip = TouchFixture.XY(toy) + new Vector2(-0.3f, 0.3f);
+        _t.Drag(0, grip, grip + new Vector2(1, 0), release: false);
+        Assert.True(toy.isDrag);
+        Assert.Same(own, renderer.sprite);
+        _t.Up(0, grip + new Vector2(1, 0));
+        _t.Tick();
+    }
+}
+
+/// <summary>The shaking floor with shipped characters on it.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ShakePlatformTests : IDisposable
+{
+    private readonly CharacterWorld _w = new(2);
+
+    public void Dispose() => _w.Dispose();
+
+    private static bool Shakes(CharacterItem c) => c.isPlayShakeAnim && c.efcElectric != null;
+
+    [Fact]
+    public void A_character_put_on_the_shaking_floor_shakes_at_once_taken_off_it_stops_and_switching_off_stops_all()
+    {
+        var floor = _w.Prop<ShakePlatformItem>("test_shake_floor", r => { r.canDrag = false; r.canPlaceTypes = [PlaceTypeConst.ALL]; },
+            size: new Vector2(3, 0.2f), modelChildren: "Platform/Point");
+        var mia = _w.Character("character1");
+        var leo = _w.Character("character2");
+        var cup = _w.Prop("test_cup");
+        Assert.True(floor.AttachItem(mia, DepthType.Front, BaseItem.AttachType.Place, false));
+
+        floor.IsShake(true);
+        Assert.True(Shakes(mia));
+        Assert.True(floor.AttachItem(leo, DepthType.Front, BaseItem.AttachType.Place, false));
+        Assert.True(floor.AttachItem(cup, DepthType.Front, BaseItem.AttachType.Place, false));
+        Assert.True(Shakes(leo));
+
+        floor.ReleaseAttachItem(leo);
+        Assert.False(leo.isPlayShakeAnim);
+        Assert.Null(leo.efcElectric);
+        Assert.True(Shakes(mia));
+
+        floor.IsShake(false);
+        Assert.False(mia.isPlayShakeAnim);
+        Assert.Null(mia.efcElectric);
+        Assert.False(floor.isShake);
     }
 }
