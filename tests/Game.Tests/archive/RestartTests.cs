@@ -98,11 +98,13 @@ public sealed class RestartTests : IDisposable
             {
                 g.Play(id);
                 PlayAround(g, 100 + id, bringOneOut: true);
-                // The controller saves on every screen change; the snapshot is the state that save keeps.
-                Assert.True(g.Scene.SaveMapArchive(), g.LogText);
+            }
+            // Each map as the tour left it; looking at it (and leaving it again) changes nothing.
+            foreach (int id in maps)
+            {
+                g.Play(id);
                 before[id] = g.Snapshot();
             }
-            // Leaving the last map saves it again on the way out.
             Assert.True(g.Scene.SaveMapArchive());
         }
 

@@ -26,7 +26,10 @@ public sealed class ShippedGame : IDisposable
     {
         ItemServices.Reset();
         SceneServices.Reset();
-        _w = new GameTestWorld(new TestPlatform { StreamingAssetsPath = Content, PersistentDataPath = dataDir });
+        Directory.CreateDirectory(dataDir);
+        // The preferences live beside the archive, as on a device, so the stored layout version is there next start.
+        _w = new GameTestWorld(new TestPlatform { StreamingAssetsPath = Content, PersistentDataPath = dataDir },
+            new FilePreferences(Path.Combine(dataDir, "prefs.json")));
         ClientConfig.showLog = true;
         GameBoot.Install(_w.World);
         for (int i = 0; i < 600 && SceneModel.Instance.itemConfig.Length == 0; i++) _w.Tick();

@@ -10,7 +10,32 @@ public sealed class SaveManagerArchiveStore : IArchiveStore
     /// <summary>How many unreadable archives are kept side by side before the oldest copy is reused.</summary>
     private const int MaxKeptCopies = 5;
 
-    public byte[]? LoadArchive() => SaveManager.Instance.LoadArchive();
+    /// <summary>The archive file; half-written copies that a killed game left beside it are cleared away first.</summary>
+    public byte[]? LoadArchive()
+    {
+        RemoveLeftoverWrites();
+        return SaveManager.Instance.LoadArchive();
+    }
+
+    /// <summary>
+    /// A write goes to a temporary file beside the archive and is renamed over it once whole; a game killed on the
+    /// way leaves that temporary file. Nothing else writes here while the archive is read, so every one is stale.
+    /// </summary>
+    private static void RemoveLeftoverWrites()
+    {
+        string path = SaveManager.ArchivePath;
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (dir == null || !Directory.Exists(dir)) return;
+            foreach (string tmp in Directory.GetFiles(dir, "." + Path.GetFileName(path) + ".*.tmp"))
+                File.Delete(tmp);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("could not clear a half-written archive: " + ex.Message);
+        }
+    }
 
     public bool SaveArchive(string text) => SaveManager.Instance.SaveArchive(text);
 
