@@ -133,9 +133,102 @@ public sealed class SceneSaveTests : IDisposable
         Assert.Equal(9f, bench.GetPosition().X);
         // Memory holds the state that could not be written, so the next save carries it.
         Assert.Equal(9f, _f.Model.mapsData[2].Single(d => d.index == bench.Index).x);
-        Assert.Equal(["character4"], _f.Model.storageboxData.Select(d => d.itemData.id));
+        Assert.Equal(["character4"], _f.Model.storageboxData.Select(d => d.itemData.id).Order());
         _store.FailWrites = false;
         Assert.True(_f.Scene.SaveMapArchive());
         Assert.Equal("9.00000", Record(Doc["mapsData"]![0]!["data"], bench.Index)["2"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void Riders_of_the_fire_engine_travel_to_the_next_scene_with_it_a_character_by_the_drawer()
+    {
+        _f.AddRow("cargo", scriptType: ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_A, edit: r => r.type = ItemTypeConst.ARCHIVE_CONTAINER_2);
+        _f.AddRow("crate");
+        _f.AddRow("character5", scriptType: ItemScriptTypeConst.CHARACTER);
+        ItemScriptTable.Bind<SceneLoadTests.CargoArea>(ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_A);
+        var empty = new GameObject(_f.World, "fireenginecontainer1");
+        empty.SetActive(false);
+        _f.Assets.Add("prefabs/map/fireenginecontainer1", empty);
+        _f.AddMap(4, items: [("cargo", new Vector2(10, 1)), ("crate", new Vector2(3, 0)), ("character5", new Vector2(5, 0))]);
+        _f.AddMap(5, border: 60, items: [("cargo", new Vector2(30, 2))]);
+        _f.AddMap(6);
+        _f.LoadMap(4);
+        var cargo = _f.Scene.GetItemById("cargo")!;
+        var crate = _f.Scene.GetItemById("crate")!;
+        var kid = _f.Scene.GetItemById("character5")!;
+        crate.SetPosition(10.25f, 1.5f);
+        kid.SetPosition(9.5f, 1.25f);
+        Assert.True(cargo.AttachItem(crate, DepthType.Behind, BaseItem.AttachType.Place, false));
+        Assert.True(cargo.AttachItem(kid, DepthType.Front, BaseItem.AttachType.Place, false));
+
+        Assert.True(_f.Scene.SaveMapArchive());
+        var doc = Doc;
+        var crateRec = Record(doc["ac2Data"], crate.Index);
+        Assert.Equal((102, "0.25000", "0.50000"), (crateRec["54"]!.GetValue<int>(), crateRec["57"]!.GetValue<string>(), crateRec["58"]!.GetValue<string>()));
+        Assert.Equal(102, Record(doc["sbData"], kid.Index)["54"]!.GetValue<int>());
+        Assert.DoesNotContain(doc["mapsData"]![0]!["data"]!.AsArray(), o => o!["0"]!.GetValue<uint>() == crate.Index);
+
+        // The engine drives to map 5: both come off with it, at their places on the cargo area.
+        _f.Scene.ClearScene();
+        _f.Game.Tick();
+        _f.LoadMap(5);
+        var cargo5 = _f.Scene.GetItemById("cargo")!;
+        foreach (var (index, local) in new[] { (crate.Index, new Vector2(0.25f, 0.5f)), (kid.Index, new Vector2(-0.5f, 0.25f)) })
+        {
+            var rider = _f.Scene.GetItem(index)!;
+            Assert.Same(cargo5, rider.parentItem);
+            Assert.Equal(local, new Vector2(rider.GetLocalPosition().X, rider.GetLocalPosition().Y));
+            Assert.Equal(ArchiveLayer.SCENE, rider.archiveData!.layer);
+        }
+        Assert.True(_f.Scene.SaveMapArchive());
+
+        // A scene without the engine: the character waits in the drawer, the crate stays with the engine.
+        _f.Scene.ClearScene();
+        _f.Game.Tick();
+        _f.LoadMap(6);
+        Assert.Equal(ArchiveLayer.STORAGE_BOX, _f.Scene.GetItem(kid.Index)!.archiveData!.layer);
+        Assert.Null(_f.Scene.GetItem(crate.Index));
+        Assert.Equal([crate.Index], _f.Model.archiveContainerData[1].archiveData.Select(d => d.index));
+    }
+
+    [Fact]
+    public void A_first_save_that_cannot_reach_the_disk_loses_nobody_and_the_next_save_writes_everyone()
+    {
+        using var folder = new TempFolder();
+        _f.Game.Platform.PersistentDataPath = folder.Path;
+        _f.Model.archiveStore = new SaveManagerArchiveStore();
+        _f.AddRow("bench");
+        _f.AddRow("character6", scriptType: ItemScriptTypeConst.CHARACTER);
+        _f.AddRow("character7", scriptType: ItemScriptTypeConst.CHARACTER);
+        _f.AddMap(2, items: [("bench", new Vector2(3, 0)), ("character6", new Vector2(5, 0)), ("character7", new Vector2(6, 0))]);
+        _f.AddMap(3);
+        _f.LoadMap(2);
+        // Something in the way of the write's temporary file, as a full or broken disk would be.
+        Directory.CreateDirectory(folder.Combine("." + SaveManager.Instance.GetArchiveKey() + "." + Environment.ProcessId + ".tmp"));
+        int told = 0;
+        void Told(BaseEvent e) => told++;
+        GlobalEventSystem.Bind(GameEvent.SAVE_DATA_FAILED, Told);
+
+        Assert.False(_f.Scene.SaveMapArchive());
+
+        GlobalEventSystem.UnBind(GameEvent.SAVE_DATA_FAILED, Told);
+        Assert.Equal(1, told);
+        Assert.True(_f.Logged("保存数据时发生异常："));
+        Assert.False(File.Exists(SaveManager.ArchivePath));
+        Assert.Equal(["character6", "character7"], _f.Model.storageboxData.Select(d => d.itemData.id).Order());
+
+        // The player goes on to another scene; the characters wait in the drawer, and that save reaches the disk.
+        _f.Scene.ClearScene();
+        _f.Game.Tick();
+        _f.LoadMap(3);
+        Assert.Equal(2, _f.Scene.items.Count(i => i.IsCharacter));
+        Directory.Delete(folder.Combine("." + SaveManager.Instance.GetArchiveKey() + "." + Environment.ProcessId + ".tmp"));
+        _f.Scene.CreateItem("bench", new Vector2(1, 0), ArchiveLayer.SCENE);
+        Assert.True(_f.Scene.SaveMapArchive());
+
+        var next = new SceneModel { itemConfig = _f.Model.itemConfig };
+        next.LoadArchiveData(true);
+        Assert.Equal(["character6", "character7"], next.storageboxData.Select(d => d.itemData.id).Order());
+        Assert.Equal([2, 3], next.mapsData.Keys.Order());
     }
 }
