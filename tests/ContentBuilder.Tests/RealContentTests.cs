@@ -47,7 +47,7 @@ public sealed class RealContentTests : IClassFixture<RealContentTests.Built>
         var map = AssetBundle.LoadFromFile(Out("prefabs/map/map1"))!.LoadAsset<GameObject>("map1.prefab")!;
         foreach (var part in new[] { "SceneLayer/Item", "SceneLayer/Border", "SceneLayer/Audio", "SceneLayer/Texture", "DistLayer/Item", "Ground" })
             Assert.NotNull(map.transform.Find(part));
-        Assert.NotNull(map.transform.Find("SceneLayer/Texture/Bg1")!.gameObject.GetComponent<SpriteRenderer>()!.sprite);
+        Assert.NotNull(map.transform.Find("SceneLayer/Texture/Wall")!.gameObject.GetComponent<SpriteRenderer>()!.sprite);
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains("no sprite"));
     }
 

@@ -65,7 +65,7 @@ public class TemplateLoaderTests
           ],
           "children": [
             { "name": "Lid", "active": false, "children": [ { "name": "Knob", "tag": "Handle" } ] },
-            { "name": "Side", "oops": true }
+            { "name": "Side", "oops": true, "scale": [-2, 3], "rotation": [0, 0, 45], "layer": "nine" }
           ]
         }
         """;
@@ -86,6 +86,7 @@ public class TemplateLoaderTests
             "template \"tests/Box.prefab\": object \"Box\": property \"Gadget.mood\"",
             "template \"tests/Box.prefab\": object \"Box\": property \"Gadget.point\": no child \"Nowhere\" in the template",
             "template \"tests/Box.prefab\": object \"Box/Side\": unknown field \"oops\"",
+            "template \"tests/Box.prefab\": object \"Box/Side\": field \"layer\"",
         };
         foreach (var e in expected) Assert.True(log.Contains(e), e + "\n" + string.Join("\n", log.Lines.Select(l => l.Message)));
 
@@ -99,7 +100,9 @@ public class TemplateLoaderTests
         Assert.Equal(new Vector3(2, 2, 1), box.transform.localScale);
         Assert.False(box.transform.Find("Lid")!.gameObject.activeSelf);
         Assert.Equal("Handle", box.transform.Find("Lid/Knob")!.gameObject.tag);
-        Assert.NotNull(box.transform.Find("Side"));
+        var side = box.transform.Find("Side")!;
+        Assert.Equal(new Vector3(-2, 3, 1), side.localScale);
+        Assert.Equal(45, side.localRotationZ);
     }
 
     [Fact]

@@ -117,7 +117,7 @@ public static partial class TemplateLoader
                     case "name":
                         break;
                     case "layer":
-                        if (p.Value.TryGetInt32(out int layer) && layer is >= 0 and <= 31) go.layer = layer;
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int layer) && layer is >= 0 and <= 31) go.layer = layer;
                         else Warn(path, $"field \"layer\": {p.Value.GetRawText()} is not a layer 0 to 31");
                         break;
                     case "tag":
@@ -133,12 +133,13 @@ public static partial class TemplateLoader
                         else Warn(path, "field \"position\": not [x, y] or [x, y, z]");
                         break;
                     case "rotation":
-                        if (p.Value.TryGetSingle(out float rz)) go.transform.localRotationZ = rz;
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float rz)) go.transform.localRotationZ = rz;
                         else if (TryVector(p.Value, 0f, out var rv)) go.transform.localRotationZ = rv.Z;
                         else Warn(path, "field \"rotation\": not a number of degrees");
                         break;
                     case "scale":
-                        if (p.Value.TryGetSingle(out float s)) go.transform.localScale = new(s, s, 1);
+                        // A vector is an array: asking an array for a number throws instead of answering false.
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float s)) go.transform.localScale = new(s, s, 1);
                         else if (TryVector(p.Value, 1f, out var sv)) go.transform.localScale = sv;
                         else Warn(path, "field \"scale\": not [x, y] or [x, y, z]");
                         break;

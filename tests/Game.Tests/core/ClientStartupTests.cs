@@ -43,9 +43,12 @@ public sealed class ClientStartupTests : IDisposable
         Assert.Same(SaveManager.Instance, client.saveManager);
         Assert.Equal(new[]
         {
-            typeof(AudioManager), typeof(EffectManager), typeof(AssetBundleManager), typeof(CameraManager), typeof(SaveManager),
+            typeof(AudioManager), typeof(Game.Main.UIManager), typeof(EffectManager), typeof(AssetBundleManager), typeof(CameraManager), typeof(SaveManager),
             typeof(GamePoolManager), typeof(DepthManager), typeof(LightManager), typeof(ConfigManager),
         }, Singletons.CreationOrder);
+        // The pool holder hangs under the interface canvas, which the view manager found first.
+        Assert.Same(Game.Main.UIManager.Instance.canvas, GamePoolManager.Instance.poolManager!.transform.parent);
+        Assert.NotNull(Game.Main.UIManager.Instance.uiLayer);
         Assert.Equal("Bitte bestätigen sie ihr Geburtsjahr zum Fortfahren", TextConst.TEXT_3);
         Assert.Null(client.sceneClr);
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Game.Const;
 using Game.Core;
 using Game.Items;
 using Game.Main;
@@ -6,29 +8,36 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Scenes;
 
-/// <summary>The first map as the build ships it, loaded through the game's start-up, bundles and loaders.</summary>
+/// <summary>The six maps as the build ships them, loaded through the game's start-up, bundles and loaders.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class ShippedMapTests : IDisposable
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
-    private readonly GameTestWorld _w;
+    private static readonly string Built = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+    private const float Floor = 1.5f;
+    private GameTestWorld? _w;
+    private TempFolder? _copy;
     // The start-up binds decoders and the effect source for the whole process; other tests expect them as they were.
     private readonly Func<string, byte[], object?>? _audio = AssetDecoders.Audio, _font = AssetDecoders.Font;
     private readonly IPrefabSource? _prefabs = GamePoolManager.prefabSource;
 
-    public ShippedMapTests()
+    private GameTestWorld W => _w!;
+    private static Game.Main.Scene Scene => Game.Main.Scene.Instance;
+
+    private void Boot(string content)
     {
         ItemServices.Reset();
         SceneServices.Reset();
-        _w = new GameTestWorld(new TestPlatform { StreamingAssetsPath = Content });
+        _w = new GameTestWorld(new TestPlatform { StreamingAssetsPath = content });
         ClientConfig.showLog = true;
         GameBoot.Install(_w.World);
         for (int i = 0; i < 600 && SceneModel.Instance.itemConfig.Length == 0; i++) _w.Tick();
+        Assert.NotEmpty(SceneModel.Instance.itemConfig);
     }
 
     public void Dispose()
     {
-        _w.Dispose();
+        _w?.Dispose();
+        _copy?.Dispose();
         AssetDecoders.Audio = _audio;
         AssetDecoders.Font = _font;
         GamePoolManager.prefabSource = _prefabs;
@@ -36,22 +45,165 @@ public sealed class ShippedMapTests : IDisposable
         SceneServices.Reset();
     }
 
-    [Fact]
-    public void The_fire_station_loads_from_its_bundle_with_every_item_built_and_sorted_by_depth()
+    /// <summary>Loads a map and returns the log lines written while it loaded.</summary>
+    private List<(LogLevel Level, string Message)> Load(int mapId)
     {
-        Assert.NotEmpty(SceneModel.Instance.itemConfig);
-        var scene = Game.Main.Scene.Instance;
+        int before = W.Log.Lines.Count;
+        Scene.InitMap(SceneModel.Instance.mapConfig[mapId - 1]);
+        for (int i = 0; i < 600 && !Scene.isGameStart; i++) W.Tick();
+        Assert.True(Scene.isGameStart, $"map {mapId} never finished loading");
+        return W.Log.Lines.Skip(before).ToList();
+    }
 
-        scene.InitMap(SceneModel.Instance.mapConfig[0]);
-        for (int i = 0; i < 600 && !scene.isGameStart; i++) _w.Tick();
+    /// <summary>
+    /// Effects every map preloads whose bundles the content does not ship yet are logged as load failures; any other
+    /// error is a fault of the map.
+    /// </summary>
+    private static bool Expected((LogLevel Level, string Message) line, string content) =>
+        line.Message.StartsWith("资源加载失败：assets/effect/", StringComparison.Ordinal)
+        && !File.Exists(Path.Combine(content, line.Message["资源加载失败：".Length..]));
 
-        Assert.True(scene.isGameStart);
-        Assert.Equal(["bread", "character1", "jam", "lamp_station"], scene.items.Select(i => i.ItemId).Order());
-        Assert.False(_w.Log.Contains("不存在该模型"), string.Join("\n", _w.Log.Lines.Select(l => l.Message)));
-        var bread = scene.GetItemById("bread")!;
-        Assert.Same(bread, scene.GetItemById("jam")!.parentItem);
-        Assert.True(scene.GetItemById("jam")!.GetPosition().Z < bread.GetPosition().Z, "the jam is drawn in front of the bread");
-        Assert.All(scene.items, item => Assert.NotNull(item.depthSystem!.baseNode));
-        Assert.Equal(36f - CameraManager.Instance.wSize, CameraManager.Instance.maxX, 3);
+    private static IEnumerable<SpriteRenderer> Sprites(Transform root) => root.gameObject.GetComponentsInChildren<SpriteRenderer>(true);
+
+    [Theory]
+    [InlineData(1, 24.04f)]
+    [InlineData(2, 40.17f)]
+    [InlineData(3, 28.75f)]
+    [InlineData(4, 40.72f)]
+    [InlineData(5, 50.08f)]
+    [InlineData(6, 57.31f)]
+    public void Each_map_loads_without_errors_with_its_items_in_depth_order_in_front_of_its_lit_background(int mapId, float cameraX)
+    {
+        Boot(Built);
+        var lines = Load(mapId);
+
+        var errors = lines.Where(l => l.Level == LogLevel.Error && !Expected(l, Built)).Select(l => l.Message).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        var map = Scene.map!;
+        Assert.True(Scene.items.Count >= 7, $"only {Scene.items.Count} items");
+        var cam = CameraManager.Instance;
+        Assert.True(map.sceneLayerBorder >= cameraX + cam.wSize, "the camera's start view reaches past the border");
+        Assert.Equal(cameraX, cam.GetPosition().X, 3);
+
+        foreach (var item in Scene.items)
+        {
+            var node = item.depthSystem!;
+            Assert.NotNull(node.baseNode);
+            float z = item.GetPosition().Z;
+            Assert.True(z is > -1 and < ZAxisConst.SCENE_LAYER_TEXTURE_Z, $"{item.ItemId} at z {z} is not between the drawer and the background");
+            if (item.parentItem is not { } holder) continue;
+            var hn = holder.depthSystem!;
+            float hz = holder.GetPosition().Z;
+            if (hn.frontNodes.Contains(node) || hn.aheadNodes.Contains(node)) Assert.True(z < hz, $"{item.ItemId} is not drawn in front of {holder.ItemId}");
+            else Assert.True(z > hz, $"{item.ItemId} is not drawn behind {holder.ItemId}");
+        }
+        Assert.Contains(Scene.items, i => i.parentItem != null);
+        var zs = Scene.items.Select(i => i.GetPosition().Z).ToList();
+        Assert.Equal(zs.Count, zs.Distinct().Count());
+
+        // Everything drawn in the scene answers the scene light.
+        var unlit = Sprites(map.map!).Concat(Scene.items.SelectMany(i => Sprites(i.transform)))
+            .Where(r => r.gameObject.activeInHierarchy && r.sharedMaterial.shader.name != "Sprites/Lit")
+            .Select(r => r.gameObject.name).ToList();
+        Assert.True(unlit.Count == 0, "not lit: " + string.Join(", ", unlit));
+    }
+
+    [Theory]
+    [InlineData(2, "ball", 15.9f, 6.0f, "table_round", 1.28f)]
+    [InlineData(5, "teddy", 52.0f, 5.5f, "reception_desk", 1.28f)]
+    [InlineData(3, "cone", 30.0f, 8.0f, null, 0f)]
+    [InlineData(6, "ball", 9.0f, 9.0f, null, 0f)]
+    public void An_item_dropped_from_a_height_falls_rebounds_and_lands_on_the_platform_or_the_floor_below(
+        int mapId, string id, float x, float y, string? platform, float top)
+    {
+        Boot(Built);
+        Load(mapId);
+        var item = Scene.CreateItem(id, new Vector2(x, y), ArchiveLayer.SCENE)!;
+        Assert.NotNull(item);
+
+        item.DropDown(item.GetPosition(), needCheckPlatform: true);
+        var heights = new List<float>();
+        for (int i = 0; i < 600 && !item.IsStatic(); i++)
+        {
+            W.Tick();
+            heights.Add(item.GetPosition().Y);
+        }
+
+        Assert.True(item.IsStatic());
+        Assert.True(item.reboundNum > 0, "it did not rebound");
+        Assert.True(heights.Zip(heights.Skip(1)).Any(p => p.Second > p.First), "it never rose again after landing");
+        var holder = platform is null ? null : Scene.GetItemById(platform)!;
+        float rest = holder is null ? Floor : holder.GetPosition().Y + top;
+        Assert.Equal(rest, item.GetPosition().Y, 2);
+        Assert.Equal(x, item.GetPosition().X, 1);
+        Assert.Same(holder, item.parentItem);
+    }
+
+    [Fact]
+    public void A_map_with_a_missing_model_a_missing_effect_and_a_broken_model_template_logs_and_still_finishes()
+    {
+        _copy = new TempFolder();
+        CopyContent(Built, _copy.Path);
+        File.Delete(Path.Combine(_copy.Path, "prefabs/model/cone"));
+        File.WriteAllText(Path.Combine(_copy.Path, "prefabs/model/ball"), "not a bundle");
+        File.Delete(Path.Combine(_copy.Path, "assets/effect/efc_blink_1"));
+        Boot(_copy.Path);
+
+        var lines = Load(3);
+
+        Assert.True(Scene.canPlay);
+        string log = string.Join("\n", lines.Select(l => l.Message));
+        Assert.Contains("资源加载失败：prefabs/model/cone", log);
+        Assert.Contains("资源加载失败：prefabs/model/ball", log);
+        Assert.Contains("资源加载失败：assets/effect/efc_blink_1", log);
+        Assert.DoesNotContain(Scene.items, i => i.ItemId is "cone" or "ball");
+        Assert.Contains(Scene.items, i => i.ItemId == "bench_park");
+        Assert.Same(Scene.GetItemById("bench_park"), Scene.GetItemById("book_blue")!.parentItem);
+    }
+
+    [Fact]
+    public void The_fire_engines_cargo_area_and_ladder_basket_fill_from_their_shipped_templates_on_a_first_visit()
+    {
+        Boot(Built);
+        var model = SceneModel.Instance;
+        // The fire engine's own rows come with its behaviour; stand-ins with the carrier kinds carry the templates here.
+        var cargo = new ItemData { id = "cargo_area", type = ItemTypeConst.ARCHIVE_CONTAINER_2, scriptType = ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_A, model = "table_wood", scale = 1 };
+        var basket = new ItemData { id = "ladder_basket", type = ItemTypeConst.ARCHIVE_CONTAINER_3, scriptType = ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_B, model = "table_white", scale = 1 };
+        model.itemConfig = [.. model.itemConfig, cargo, basket];
+        var records = new List<ItemArchiveData>();
+        foreach (var (row, x, index) in new[] { (cargo, 20f, 1000u), (basket, 26f, 1001u) })
+        {
+            var r = ItemRecord.CreateBasicData(row, ArchiveLayer.SCENE, x, Floor, false);
+            r.index = index;
+            r.mapId = 3;
+            records.Add(r);
+        }
+        model.mapsData[3] = records;
+        model.maxItemIndex = 1001;
+
+        var errors = Load(3).Where(l => l.Level == LogLevel.Error && !Expected(l, Built)).Select(l => l.Message).ToList();
+
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        foreach (var (carrier, list, riders) in new[] { ("cargo_area", 1, new[] { "cone", "helmet_red", "helmet_yellow" }), ("ladder_basket", 2, new[] { "helmet_red" }) })
+        {
+            var holder = Scene.GetItemById(carrier)!;
+            Assert.Equal(riders, model.archiveContainerData[list].archiveData.Select(r => r.itemData.id).Order());
+            var on = Scene.items.Where(i => i.parentItem == holder).ToList();
+            Assert.Equal(riders, on.Select(i => i.ItemId).Order());
+            // Riders stand on the carrier where its template puts them, and never below the carrier's floor.
+            Assert.All(on, i => Assert.True(i.GetPosition().Y >= holder.GetPosition().Y, $"{i.ItemId} hangs below {carrier}"));
+        }
+    }
+
+    /// <summary>The built content without the videos, which no map needs.</summary>
+    private static void CopyContent(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            if (file.EndsWith(".mp4", StringComparison.Ordinal)) continue;
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 }

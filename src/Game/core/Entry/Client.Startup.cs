@@ -52,7 +52,8 @@ public sealed partial class Client
     private void CreateServices()
     {
         _ = AudioManager.Instance;
-        // UIManager belongs here, before the pool service hangs its holder under the canvas.
+        // Before the pool service, which hangs its holder under the canvas.
+        _ = Game.Main.UIManager.Instance;
         _ = EffectManager.Instance;
         abManager = AssetBundleManager.Instance;
         _ = CameraManager.Instance;

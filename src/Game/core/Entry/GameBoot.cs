@@ -1,4 +1,5 @@
 using Engine;
+using Game.Main;
 
 namespace Game.Core;
 
@@ -24,9 +25,15 @@ public static class GameBoot
             cam.AddComponent<AudioListener>();
         }
 
+        // The start scene's interface objects, found by the view manager when the services are made.
+        UIStartScene.Build(world);
+        ScreenBindings.scene = () => new ScenePort(Scene.Instance);
+        PromoSettings.host = Environment.GetEnvironmentVariable(PromoSettings.HOST_VARIABLE);
+
         var go = new GameObject(world, "Client");
         var client = go.AddComponent<Client>();
         client.splashPlayer = new VideoSplashPlayer();
+        client.controllerFactory = () => new SceneController();
         return client;
     }
 

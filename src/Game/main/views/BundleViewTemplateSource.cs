@@ -1,0 +1,31 @@
+using Engine;
+using Game.Const;
+using Game.Core;
+
+namespace Game.Main;
+
+/// <summary>View templates from the content bundles, through a resource loader in the entry component's loader queue.</summary>
+public sealed class BundleViewTemplateSource : IViewTemplateSource
+{
+    public void LoadTemplate(string templatePath, string viewName, Action<GameObject?> done)
+    {
+        var loader = new ResourceLoader(templatePath, viewName + ".prefab");
+        bool answered = false;
+        void Finish(BaseEvent evt)
+        {
+            if (answered) return;
+            answered = true;
+            var template = loader.resource as GameObject;
+            loader.Destroy();
+            done(template);
+        }
+        loader.Bind(LoadEvent.LOAD_COMPLETE, Finish);
+        loader.Bind(LoadEvent.LOAD_ERROR, Finish);
+        loader.Load();
+    }
+
+    public void ReleaseUnusedAssets()
+    {
+        if (AssetBundleManager.HasInstance) AssetBundleManager.Instance.UnloadUnusedAssets(false);
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Engine.Sdl3;
+using Game.Core;
+using Game.Desktop;
+using Game.Main;
+using SDL;
+using static SDL.SDL3;
+
+namespace Engine.Sdl3.Tests;
+
+/// <summary>
+/// The whole road of screens in the real window with the shipped content, clicked with the mouse: title, map, every
+/// scene button (on the first visit only the fire station and the square answer), each scene and back, and the title
+/// again. Every screen is saved as a picture under test-output/screens.
+/// </summary>
+[Collection(SdlCollection.Name)]
+public sealed unsafe class ScreenFlowWindowTests
+{
+    private const int MaxFrames = 60 * 20;
+
+    [SkippableFact]
+    public void Title_map_every_scene_and_back_by_mouse()
+    {
+        var log = new MemoryLogSink();
+        using var window = TestWindow.OpenOrSkip(log: log);
+        string data = Path.Combine(Path.GetTempPath(), "town-screens-" + Guid.NewGuid().ToString("N"));
+        var opened = new List<string>();
+        var platform = new DesktopPlatform(new DesktopOptions { DataDir = data }, log, Environment.GetEnvironmentVariable, url =>
+        {
+            opened.Add(url);
+            return true;
+        });
+        platform.AttachWindow(window);
+        Skip.IfNot(File.Exists(Path.Combine(platform.StreamingAssetsPath, "prefabs", "ui", "mapview")), "the content is not built next to the tests");
+        var world = new World(new WorldOptions { Platform = platform, LogSink = log, RealClock = () => window.Now });
+        Client.ResetStatics();
+        ScreenBindings.Reset();
+        using var devices = GameEntry.Install(world);
+        var shots = TestWindow.OutputFolder("screens");
+        foreach (var old in Directory.GetFiles(shots, "*.png")) File.Delete(old);
+        try
+        {
+            var run = new Runner(window, world);
+            Assert.True(run.Until(() => Controller() is { mainView: { } m } c && m.IsOpen() && c.loadingView is null), "the title never came");
+            run.Frames(30);
+            run.Shot(shots, "01-title.png");
+
+            run.Click(Find("MainView/BtnStart"));
+            Assert.True(run.Until(() => Controller()!.mapView?.IsOpen() == true && Controller()!.loadingView is null), "the map never came");
+            run.Frames(30);
+            Assert.True(Find("MapView/TipsMask").gameObject.activeSelf);
+            run.Shot(shots, "02-map-first-visit.png");
+
+            // First visit: the locked buildings neither answer nor start a change.
+            foreach (var letter in new[] { "A", "B", "E", "F" })
+            {
+                run.Click(Find($"MapView/MainContent/BtnScene{letter}/Image"));
+                run.Frames(20);
+                Assert.True(Controller()!.loadingView is null && Controller()!.sceneType == SceneType.MAP_VIEW, $"scene button {letter} answered on the first visit");
+            }
+
+            int shot = 3;
+            bool coverShot = false;
+            void Visit(string letter, SceneType expected)
+            {
+                run.Click(Find($"MapView/MainContent/BtnScene{letter}/Image"));
+                if (!coverShot)
+                {
+                    Assert.True(run.Until(() => Controller()!.loadingView is { isAppear: false }), "the cover never covered the screen");
+                    run.Shot(shots, $"{shot++:00}-loading-cover.png");
+                    coverShot = true;
+                }
+                Assert.True(run.Until(() => Controller()!.gameView?.IsOpen() == true && Controller()!.loadingView is null), $"scene {letter} never came");
+                Assert.Equal(expected, Controller()!.sceneType);
+                run.Frames(20);
+                run.Shot(shots, $"{shot++:00}-scene-{letter}-map{(int)expected}.png");
+                run.Click(Find("GameView/BtnBack"));
+                Assert.True(run.Until(() => Controller()!.mapView?.IsOpen() == true && Controller()!.loadingView is null), $"the map never came back from {letter}");
+                run.Frames(10);
+            }
+
+            Visit("C", SceneType.SCENE_1);
+            Assert.False(Find("MapView/TipsMask").gameObject.activeSelf);
+            run.Frames(30);
+            run.Shot(shots, $"{shot++:00}-map-all-open.png");
+            Visit("D", SceneType.SCENE_4);
+            Visit("A", SceneType.SCENE_3);
+            Visit("B", SceneType.SCENE_2);
+            Visit("E", SceneType.SCENE_5);
+            Visit("F", SceneType.SCENE_6);
+
+            // Night on the map, then home to the title.
+            run.Click(Find("MapView/MainContent/BtnSun/Image"));
+            run.Frames(150);
+            run.Shot(shots, $"{shot++:00}-map-night.png");
+            run.Click(Find("MapView/BtnBack"));
+            Assert.True(run.Until(() => Controller()!.mainView?.IsOpen() == true && Controller()!.loadingView is null), "the title never came back");
+            run.Frames(10);
+            run.Shot(shots, $"{shot++:00}-title-again.png");
+
+            // The grown-up check and the list behind it, opened as the title's promotion button would.
+            Controller()!.OCValidationView(true, false, 3);
+            Assert.True(run.Until(() => Controller()!.validationView?.IsOpen() == true));
+            foreach (var key in new[] { "2", "0", "1" }) run.Click(Find("ValidationView/Nums/" + key));
+            run.Frames(10);
+            run.Shot(shots, $"{shot++:00}-age-check.png");
+            run.Click(Find("ValidationView/BtnClose"));
+            Assert.True(run.Until(() => Controller()!.validationView is null));
+
+            Controller()!.model.promoTxt =
+                "[{\"id\":\"town.bakery\",\"title\":\"Bakery Town\",\"des\":\"Bake bread and cakes with friends.\",\"icon\":\"\",\"url\":\"https://example.org/bakery\",\"star\":5}," +
+                "{\"id\":\"town.farm\",\"title\":\"Farm Town\",\"des\":\"Feed the animals and grow carrots.\",\"icon\":\"\",\"url\":\"https://example.org/farm\",\"star\":4}," +
+                "{\"id\":\"town.harbour\",\"title\":\"Harbour Town\",\"des\":\"Boats, fish and a lighthouse.\",\"icon\":\"\",\"url\":\"https://example.org/harbour\",\"star\":3}]";
+            Controller()!.OCPromoView(true, false);
+            Assert.True(run.Until(() => Controller()!.promoView?.IsOpen() == true));
+            run.Frames(10);
+            run.Shot(shots, $"{shot++:00}-promotion-list.png");
+            run.Click(Find("PromoView/Content/ScrollView/Viewport/Content/0"));
+            Assert.Equal(new[] { "https://example.org/bakery" }, opened);
+            run.Click(Find("PromoView/Content/BtnClose"));
+            Assert.True(run.Until(() => Controller()!.promoView?.IsOpen() == false));
+
+            Controller()!.OCMessageView(true, 0);
+            Assert.True(run.Until(() => Controller()!.messageView?.IsOpen() == true));
+            run.Frames(10);
+            run.Shot(shots, $"{shot++:00}-save-failed-message.png");
+            run.Click(Find("MessageView/BG/BtnConfirm"));
+            Assert.True(run.Until(() => Controller()!.messageView is null), "the confirm button did not close the message");
+
+            File.WriteAllLines(Path.Combine(shots, "log.txt"), log.Lines.Select(l => $"{l.Level} {l.Message}"));
+            // Maps and effects still being authored log their own errors; the screens must log none.
+            var errors = log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)
+                .Where(m => m.Contains("view", StringComparison.OrdinalIgnoreCase) || m.Contains("prefabs/ui", StringComparison.Ordinal)).ToArray();
+            Assert.True(errors.Length == 0, string.Join("\n", errors));
+        }
+        finally
+        {
+            world.DestroyAll();
+            Client.ResetStatics();
+            ScreenBindings.Reset();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private static SceneController? Controller() => Client.Instance.sceneClr as SceneController;
+
+    private static Transform Find(string path)
+    {
+        var layer = UIManager.Instance.uiLayer!;
+        return layer.Find(path) ?? throw new InvalidOperationException($"{path} is not on screen");
+    }
+
+    private sealed class Runner(SdlWindow window, World world)
+    {
+        public void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                window.PumpEvents(world.Input.Queue);
+                world.Tick(1f / 60f, window.Renderer);
+            }
+        }
+
+        public bool Until(Func<bool> done)
+        {
+            for (int i = 0; i < MaxFrames; i++)
+            {
+                if (done()) return true;
+                Frames(1);
+            }
+            return done();
+        }
+
+        /// <summary>A press and a release of the left button at the middle of an interface object, a few frames apart.</summary>
+        public void Click(Transform t)
+        {
+            var rt = t.gameObject.GetComponent<RectTransform>()!;
+            var c = rt.rect.center;
+            var s = UIManager.Instance.uiCamera!.WorldToScreenPoint(t.TransformPoint(new Vector3(c.X, c.Y, 0)));
+            // Screen points count up from the bottom; the window's count down from the top.
+            float x = s.X, y = window.PixelHeight - s.Y;
+            PushButton(x, y, true);
+            Frames(3);
+            PushButton(x, y, false);
+            Frames(2);
+        }
+
+        public void Shot(string folder, string name)
+        {
+            var rgba = window.Renderer.ReadPixels(out int w, out int h)!;
+            PngWriter.Save(Path.Combine(folder, name), rgba, w, h);
+        }
+
+        private void PushButton(float x, float y, bool down)
+        {
+            var e = new SDL_Event();
+            e.button.type = down ? SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN : SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP;
+            e.button.windowID = window.Id;
+            e.button.button = (byte)SDLButton.SDL_BUTTON_LEFT;
+            e.button.down = down;
+            e.button.x = x;
+            e.button.y = y;
+            Assert.True(SDL_PushEvent(&e), SDL_GetError());
+        }
+    }
+}
