@@ -3,8 +3,8 @@ using Game.Core;
 namespace Game.Main;
 
 /// <summary>
-/// The screens' view of the real scene. The scene's touch routing and its map save are not there yet: until they
-/// are, letting go of touches, saving the map and the after-frame step do nothing here.
+/// The screens' view of the real scene. The scene's touch routing is not there yet: until it is, letting go of
+/// touches and the after-frame step do nothing here.
 /// </summary>
 public sealed class ScenePort : IScenePort
 {
@@ -24,9 +24,7 @@ public sealed class ScenePort : IScenePort
     {
     }
 
-    public void SaveMapArchive()
-    {
-    }
+    public void SaveMapArchive() => _scene.SaveMapArchive();
 
     public void StopGame() => _scene.StopGame();
 
