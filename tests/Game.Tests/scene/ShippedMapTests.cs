@@ -29,7 +29,8 @@ public sealed class ShippedMapTests : IDisposable
         SceneServices.Reset();
         _w = new GameTestWorld(new TestPlatform { StreamingAssetsPath = content });
         ClientConfig.showLog = true;
-        GameBoot.Install(_w.World);
+        // The scene is driven by hand here: no screen flow that would clear it behind the test's back.
+        GameBoot.Install(_w.World).controllerFactory = null;
         for (int i = 0; i < 600 && SceneModel.Instance.itemConfig.Length == 0; i++) _w.Tick();
         Assert.NotEmpty(SceneModel.Instance.itemConfig);
     }
