@@ -11,7 +11,7 @@ namespace Game.Tests.Archive;
 /// be killed in a process of its own and the next start happens in another:
 /// <list type="bullet">
 /// <item><c>play DATA MAPS SEED</c>: plays each map (comma list) of the shipped game, saving it on leaving, then
-/// looks at each again and prints every item as it was left.</item>
+/// looks at each again, prints every item as it was left and quits with the back key.</item>
 /// <item><c>show DATA MAPS</c>: starts the game over DATA and prints every item of each map.</item>
 /// <item><c>churn DATA FIRST</c>: saves a large archive again and again, printing "saved N" after each write (the save
 /// numbered FIRST + N), until killed.</item>
@@ -59,17 +59,18 @@ public static class ArchiveHost
     private static void Play(string data, int[] maps, int seed)
     {
         using var g = new ShippedGame(data);
+        g.SeedDrawerCharacters();
         foreach (int id in maps)
         {
             g.Play(id);
             RestartTests.PlayAround(g, seed + id, bringOneOut: true);
-            if (!g.Scene.SaveMapArchive()) throw new InvalidOperationException("map " + id + " was not saved:\n" + g.LogText);
         }
         foreach (int id in maps)
         {
             g.Play(id);
             Print(id, g);
         }
+        g.Leave(ShippedGame.Leaving.BackKeyTwice);
     }
 
     private static void Show(string data, int[] maps)

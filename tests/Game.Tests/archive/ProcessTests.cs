@@ -51,7 +51,7 @@ public sealed class ProcessTests : IDisposable
 
         var shown = RunHost("show", _data.Path, maps);
         Assert.DoesNotContain(shown, l => l.StartsWith("fault", StringComparison.Ordinal));
-        Assert.Equal(played, shown.Where(l => l.StartsWith("item ", StringComparison.Ordinal)));
+        ShippedGame.AssertSameLines(played, shown.Where(l => l.StartsWith("item ", StringComparison.Ordinal)).ToList());
     }
 
     private static int Number(string line) => int.Parse(line[(line.IndexOf(' ') + 1)..], CultureInfo.InvariantCulture);

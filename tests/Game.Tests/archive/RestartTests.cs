@@ -74,14 +74,15 @@ public sealed class RestartTests : IDisposable
         {
             g.Play(mapId);
             PlayAround(g, mapId);
-            Assert.True(g.Scene.SaveMapArchive(), g.LogText);
             before = g.Snapshot();
+            // Each map is left another way: the back key twice, closing the window, the phone putting it away.
+            g.Leave((ShippedGame.Leaving)(mapId % 3));
         }
 
         using (var g = new ShippedGame(_data.Path))
         {
             g.Play(mapId);
-            Assert.Equal(before, g.Snapshot());
+            ShippedGame.AssertSameItems(before, g.Snapshot());
             Assert.DoesNotContain("存档数据异常：", g.LogText);
             Assert.False(File.Exists(_data.Combine("archive_1.0.bad")));
         }
@@ -94,6 +95,7 @@ public sealed class RestartTests : IDisposable
         var before = new Dictionary<int, SortedDictionary<uint, string>>();
         using (var g = new ShippedGame(_data.Path))
         {
+            g.SeedDrawerCharacters();
             foreach (int id in maps)
             {
                 g.Play(id);
@@ -105,7 +107,7 @@ public sealed class RestartTests : IDisposable
                 g.Play(id);
                 before[id] = g.Snapshot();
             }
-            Assert.True(g.Scene.SaveMapArchive());
+            g.Leave(ShippedGame.Leaving.BackKeyTwice);
         }
 
         using (var g = new ShippedGame(_data.Path))
@@ -114,7 +116,7 @@ public sealed class RestartTests : IDisposable
             foreach (int id in maps.Reverse())
             {
                 g.Play(id);
-                Assert.Equal(before[id], g.Snapshot());
+                ShippedGame.AssertSameItems(before[id], g.Snapshot());
             }
             Assert.DoesNotContain("存档数据异常：", g.LogText);
         }
@@ -126,29 +128,56 @@ public sealed class RestartTests : IDisposable
         uint kid;
         using (var g = new ShippedGame(_data.Path))
         {
+            kid = g.SeedDrawerCharacters()[0];
             g.Play(1);
-            var character = g.Scene.items.First(i => i.IsCharacter);
-            kid = character.Index;
+            // Its home is this map: it comes out of the drawer into the scene.
+            var character = g.Scene.GetItem(kid)!;
+            Assert.Equal((ArchiveLayer.SCENE, 1), (character.archiveData!.layer, character.archiveData.mapId));
             g.Scene.AttachItemToLayer(character, ArchiveLayer.STORAGE_BOX);
-            Assert.True(g.Scene.SaveMapArchive());
+            g.Leave(ShippedGame.Leaving.CloseWindow);
         }
         using (var g = new ShippedGame(_data.Path))
         {
             var rec = Assert.Single(g.Model.storageboxData, d => d.index == kid);
             Assert.Equal((ArchiveLayer.STORAGE_BOX_MAP_ID, ArchiveLayer.STORAGE_BOX), (rec.mapId, rec.layer));
-            g.Play(1);
+            foreach (int id in ShippedGame.ShippedMaps().Reverse())
+            {
+                g.Play(id);
+                Assert.Equal(ArchiveLayer.STORAGE_BOX, g.Scene.GetItem(kid)!.archiveData!.layer);
+            }
             var character = g.Scene.GetItem(kid)!;
-            Assert.Equal(ArchiveLayer.STORAGE_BOX, character.archiveData!.layer);
             g.Scene.AttachItemToLayer(character, ArchiveLayer.SCENE);
-            character.SetPosition(30.5f, -2.5f);
-            Assert.True(g.Scene.SaveMapArchive());
+            character.SetPosition(30.5f, 2.5f);
+            g.Leave(ShippedGame.Leaving.LoseFocus);
         }
         using (var g = new ShippedGame(_data.Path))
         {
             g.Play(1);
+            Assert.Equal(ArchiveLayer.SCENE, g.Scene.GetItem(kid)!.archiveData!.layer);
+            g.Play(2);
+            Assert.Equal(ArchiveLayer.STORAGE_BOX, g.Scene.GetItem(kid)!.archiveData!.layer);
+            g.Play(1);
             var character = g.Scene.GetItem(kid)!;
             Assert.Equal((ArchiveLayer.SCENE, 1), (character.archiveData!.layer, character.archiveData.mapId));
-            Assert.Equal(new Vector2(30.5f, -2.5f), new Vector2(character.GetPosition().X, character.GetPosition().Y));
+            Assert.Equal(new Vector2(30.5f, 2.5f), new Vector2(character.GetPosition().X, character.GetPosition().Y));
         }
+    }
+
+    [Fact]
+    public void A_first_start_without_the_stored_layout_version_starts_clean_and_stores_it()
+    {
+        Directory.CreateDirectory(_data.Path);
+        File.WriteAllBytes(_data.Combine("archive_1.0"), Model.MemoryArchiveStore.Gzip("""{"sbData":[{"0":2,"1":"character2","54":1,"4":9}]}"""));
+        using (var g = new ShippedGame(_data.Path))
+        {
+            Assert.False(File.Exists(_data.Combine("archive_1.0")));
+            Assert.Empty(g.Model.storageboxData);
+            Assert.Equal("1.0", Game.Core.SaveManager.Instance.gameVersion);
+            g.Play(1);
+            g.Leave(ShippedGame.Leaving.BackKeyTwice);
+        }
+        Assert.True(File.Exists(_data.Combine("archive_1.0")));
+        using (var g = new ShippedGame(_data.Path))
+            Assert.Equal([1], g.Model.mapsData.Keys);
     }
 }
