@@ -180,4 +180,43 @@ public sealed class RestartTests : IDisposable
         using (var g = new ShippedGame(_data.Path))
             Assert.Equal([1], g.Model.mapsData.Keys);
     }
+
+    [Fact]
+    public void A_save_the_disk_refuses_shows_the_message_keeps_the_old_file_and_loses_nothing_the_child_did()
+    {
+        string blocker = _data.Combine(".archive_1.0." + Environment.ProcessId + ".tmp");
+        byte[] before;
+        SortedDictionary<uint, string> played;
+        using (var g = new ShippedGame(_data.Path))
+        {
+            g.Play(1);
+            g.ChangeScene(Main.SceneType.MAP_VIEW);
+            before = File.ReadAllBytes(_data.Combine("archive_1.0"));
+
+            g.Play(1);
+            PlayAround(g, 11);
+            played = g.Snapshot();
+            // The disk will not take the next write, as a full one would not.
+            Directory.CreateDirectory(blocker);
+            g.ChangeScene(Main.SceneType.MAP_VIEW);
+
+            var message = g.Controller!.messageView;
+            Assert.NotNull(message);
+            for (int i = 0; i < 120 && message!.txtMessage == null; i++) g.World.Tick();
+            Assert.Equal("Save data failed. Maybe your disk is full. Clean up your disk, please.", message!.txtMessage!.text);
+            Assert.Equal(before, File.ReadAllBytes(_data.Combine("archive_1.0")));
+            Assert.Contains("保存数据时发生异常：", g.LogText);
+
+            // The child plays on; the map comes back as it was left, from memory, and the next save goes through.
+            Directory.Delete(blocker);
+            g.Play(1);
+            ShippedGame.AssertSameItems(played, g.Snapshot());
+            g.Leave(ShippedGame.Leaving.BackKeyTwice);
+        }
+        using (var g = new ShippedGame(_data.Path))
+        {
+            g.Play(1);
+            ShippedGame.AssertSameItems(played, g.Snapshot());
+        }
+    }
 }
