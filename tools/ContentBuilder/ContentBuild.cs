@@ -61,6 +61,7 @@ public sealed partial class ContentBuild
 
         var spriteDeps = groups.ToDictionary(g => g.Name, CheckLists);
         var templateDeps = templates.ToDictionary(t => t, t => TemplateChecker.Check(t, _index, _report));
+        EffectCheck.Check(templates, _report);
         var ids = tables.TryGetValue(TableSchemas.Item, out var itemRows)
             ? itemRows.Select(r => r.Str("id")).ToHashSet(StringComparer.Ordinal)
             : new HashSet<string>(StringComparer.Ordinal);
