@@ -13,6 +13,8 @@ namespace Game.Tests.Archive;
 /// <item><c>play DATA MAPS SEED</c>: plays each map (comma list) of the shipped game, saving it on leaving, then
 /// looks at each again, prints every item as it was left and quits with the back key.</item>
 /// <item><c>show DATA MAPS</c>: starts the game over DATA and prints every item of each map.</item>
+/// <item><c>tour DATA SEED</c>: plays the shipped maps round and round, printing "left N" after each screen change
+/// (each of which saved the map left), until killed.</item>
 /// <item><c>churn DATA FIRST</c>: saves a large archive again and again, printing "saved N" after each write (the save
 /// numbered FIRST + N), until killed.</item>
 /// <item><c>write DATA A B</c>: writes the archive files A and B in turn through the save store, printing "wrote N"
@@ -39,6 +41,9 @@ public static class ArchiveHost
                     return 0;
                 case "write":
                     Write(args[2], File.ReadAllBytes(args[3]), File.ReadAllBytes(args[4]));
+                    return 0;
+                case "tour":
+                    Tour(args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
                     return 0;
                 case "churn":
                     Churn(args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
@@ -71,6 +76,22 @@ public static class ArchiveHost
             Print(id, g);
         }
         g.Leave(ShippedGame.Leaving.BackKeyTwice);
+    }
+
+    private static void Tour(string data, int seed)
+    {
+        using var g = new ShippedGame(data);
+        if (g.Model.storageboxData.Count == 0) g.SeedDrawerCharacters();
+        var maps = ShippedGame.ShippedMaps().ToArray();
+        Console.WriteLine("ready");
+        Console.Out.Flush();
+        for (int n = 1; ; n++)
+        {
+            g.Play(maps[n % maps.Length]);
+            Console.WriteLine("left " + n);
+            Console.Out.Flush();
+            RestartTests.PlayAround(g, seed + n, bringOneOut: true);
+        }
     }
 
     private static void Show(string data, int[] maps)

@@ -99,6 +99,25 @@ public sealed class ProcessTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_game_killed_at_random_moments_of_play_starts_again_on_a_whole_archive()
+    {
+        var rng = new Random(99);
+        int saved = 0;
+        for (int loop = 0; loop < 5; loop++)
+        {
+            int left = KillSomewhere(rng, 3, 400, "tour", _data.Path, (loop * 100).ToString(CultureInfo.InvariantCulture));
+            saved += left;
+            using var g = new ShippedGame(_data.Path);
+            Assert.DoesNotContain("存档数据异常：", g.LogText);
+            Assert.DoesNotContain("ArchiveData is Error", g.LogText);
+            if (saved > 1) Assert.NotEmpty(g.Model.mapsData);
+            g.Play(1);
+            Assert.NotEmpty(g.Scene.items);
+        }
+        Assert.Empty(Directory.GetFiles(_data.Path, "*.bad*"));
+    }
+
+    [Fact]
     public void A_write_killed_halfway_leaves_the_archive_before_it_whole()
     {
         const int picture = 3 << 19;
