@@ -74,6 +74,8 @@ public sealed class SceneSaveTests : IDisposable
         _f.AddRow("character3", scriptType: ItemScriptTypeConst.CHARACTER);
         _f.AddRow("cap", edit: r => r.dontPutOtherScene = true);
         _f.AddRow("table");
+        // A plain body that takes anything on its head: the character's own parts are not what this is about.
+        ItemScriptTable.Bind<BaseItem>(ItemScriptTypeConst.CHARACTER);
         _f.AddMap(1, items: [("table", new Vector2(4, 0)), ("character3", new Vector2(2, 0)), ("cap", new Vector2(6, 0))]);
         _f.LoadMap(1);
         var kid = _f.Scene.GetItemById("character3")!;
