@@ -45,7 +45,8 @@ public sealed class SaveManagerArchiveStore : IArchiveStore
 
     /// <summary>
     /// Copies the archive beside itself as "archive_1.0.bad" (then ".bad.1", ...), so whatever a child made stays on the
-    /// disk for a parent or a later version to recover, even after the next save replaces the file.
+    /// disk for a parent or a later version to recover, even after the next save replaces the file. A copy already
+    /// kept is not made twice when the game starts again on the same file.
     /// </summary>
     public void KeepUnreadableArchive()
     {
@@ -53,9 +54,15 @@ public sealed class SaveManagerArchiveStore : IArchiveStore
         try
         {
             if (!File.Exists(path)) return;
+            byte[] bytes = File.ReadAllBytes(path);
             string target = path + ".bad";
-            for (int i = 1; File.Exists(target) && i < MaxKeptCopies; i++) target = $"{path}.bad.{i}";
-            File.Copy(path, target, overwrite: true);
+            for (int i = 1; File.Exists(target); i++)
+            {
+                if (SameBytes(target, bytes)) return;
+                if (i >= MaxKeptCopies) break;
+                target = $"{path}.bad.{i}";
+            }
+            File.WriteAllBytes(target, bytes);
             Debug.LogWarning($"存档数据异常：the unreadable archive was kept as {Path.GetFileName(target)}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -63,4 +70,7 @@ public sealed class SaveManagerArchiveStore : IArchiveStore
             Debug.LogError($"存档数据异常：could not keep the unreadable archive: {ex.Message}");
         }
     }
+
+    private static bool SameBytes(string file, byte[] bytes) =>
+        new FileInfo(file).Length == bytes.Length && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes);
 }
