@@ -7,7 +7,8 @@ using Game.Main;
 
 // The frame cost of a loaded scene: N plain items (a lit sprite, a box collider and a kinematic body each, all in
 // view) loaded through the map load, each frame one world update plus building the draw list; beside it the same
-// N sprites drawn as raw batched quads with no objects at all, the floor a frame can reach.
+// N sprites drawn as raw batched quads with no objects at all, the floor a frame can reach. Then each shipped map:
+// its first and second load through the game's start-up and load chain, and its frame cost at the start view.
 const float Dt = 1f / 60f;
 const int WarmUpFrames = 60;
 const int Frames = 300;
@@ -21,20 +22,21 @@ foreach (int n in new[] { 100, 1000, 5000 })
 }
 
 Console.WriteLine();
-Console.WriteLine($"{"map",6} {"first load",13} {"again",10} {"frames",7} {"items",6}");
+Console.WriteLine($"{"map",6} {"first load",13} {"again",10} {"frames",7} {"items",6} {"frame",11}");
 for (int id = 1; id <= 6; id++)
 {
-    var (first, again, frames, items) = MeasureMapLoad(id);
+    var (first, again, frames, items, frame) = MeasureMapLoad(id);
     Console.WriteLine(first < 0 ? $"{id,6}   no map template in the content"
-        : $"{id,6} {first,10:F1} ms {again,7:F1} ms {frames,7} {items,6}");
+        : $"{id,6} {first,10:F1} ms {again,7:F1} ms {frames,7} {items,6} {frame,8:F3} ms");
 }
 
 // Loads one shipped map from the built content after the game's start-up (bundles, tables, loaders), then clears
-// the scene and loads it again: the first load pays for opening bundles and for compiling the load code.
-static (double First, double Again, int Frames, int Items) MeasureMapLoad(int mapId)
+// the scene and loads it again: the first load pays for opening bundles and for compiling the load code. Then
+// the frame cost of the loaded map at its start view, its whole background and items drawn.
+static (double First, double Again, int Frames, int Items, double Frame) MeasureMapLoad(int mapId)
 {
     string content = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
-    if (!File.Exists(Path.Combine(content, Map.TemplatePath(mapId)))) return (-1, 0, 0, 0);
+    if (!File.Exists(Path.Combine(content, Map.TemplatePath(mapId)))) return (-1, 0, 0, 0, 0);
     Client.ResetStatics();
     ItemServices.Reset();
     SceneServices.Reset();
@@ -44,15 +46,22 @@ static (double First, double Again, int Frames, int Items) MeasureMapLoad(int ma
         Platform = new BasicPlatform { StreamingAssetsPath = content },
     });
     GameBoot.Install(world);
-    for (int i = 0; i < 600 && SceneModel.Instance.itemConfig.Length == 0; i++) world.Tick(Dt);
+    // The start-up ends on the title after a screen change of its own, which clears the scene: wait for it.
+    for (int i = 0; i < 1200 && !(Client.Instance.sceneClr is SceneController { mainView: { } m, loadingView: null } && m.IsOpen()); i++)
+        world.Tick(Dt);
     var scene = Scene.Instance;
     var (first, _) = LoadOnce(world, scene, mapId);
     scene.ClearScene();
     world.Tick(Dt);
     var (again, frames) = LoadOnce(world, scene, mapId);
     int items = scene.items.Count;
+    var backend = new RecordingRenderBackend(1280, 720);
+    for (int i = 0; i < WarmUpFrames; i++) { world.Tick(Dt); world.Rendering.Render(backend); }
+    var sw = Stopwatch.StartNew();
+    for (int i = 0; i < Frames; i++) { world.Tick(Dt); world.Rendering.Render(backend); }
+    double frame = sw.Elapsed.TotalMilliseconds / Frames;
     world.DestroyAll();
-    return (first, again, frames, items);
+    return (first, again, frames, items, frame);
 }
 
 static (double Ms, int Frames) LoadOnce(World world, Scene scene, int mapId)

@@ -120,6 +120,19 @@ public class BuilderTests
     }
 
     [Fact]
+    public void Children_sharing_a_name_warn_except_items_of_one_id_placed_in_a_map()
+    {
+        using var content = Fixtures.MinimalContent();
+        using var output = new Fixtures.TempDir();
+        content.Write("maps/Map1.json", MapWith("""{ "name": "ball1" }, { "name": "ball1" }"""));
+        content.Write("models/ball.json", """{ "children": [ { "name": "Model" }, { "name": "Model" } ] }""");
+        var (ok, report, _) = Fixtures.BuildContent(content.Path, output.Path);
+        Assert.True(ok, string.Join("\n", report.Problems));
+        var shared = report.Problems.Where(p => p.Message.Contains("two children share this name")).Select(p => p.Field).ToList();
+        Assert.Equal(["ball/Model"], shared);
+    }
+
+    [Fact]
     public void Unknown_component_names_warn_and_fail_only_in_strict_mode()
     {
         using var content = Fixtures.MinimalContent();

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Sdl3;
+using Game.Const;
 using Game.Core;
 using Game.Main;
 
@@ -15,24 +16,46 @@ public static class GameScene
     public static bool Load(World world, SdlWindow window, int mapId, int maxFrames = 1200)
     {
         GameBoot.Install(world);
+        // The start-up ends on the title once its cover has gone; the scene is then opened as a player opens it.
+        static SceneController? Controller() => Client.Instance.sceneClr as SceneController;
         int frame = 0;
-        for (; frame < maxFrames && SceneModel.Instance.itemConfig.Length == 0; frame++) Step(world, window);
-        if (SceneModel.Instance.itemConfig.Length == 0)
+        for (; frame < maxFrames && !(Controller() is { mainView: { } m, loadingView: null } && m.IsOpen()); frame++) Step(world, window);
+        var clr = Controller();
+        if (clr?.mainView is null)
         {
-            Console.Error.WriteLine($"the game's tables were not read in {maxFrames} frames");
+            Console.Error.WriteLine($"the game did not reach its title in {maxFrames} frames");
             return false;
         }
         var scene = Scene.Instance;
-        scene.InitMap(SceneModel.Instance.mapConfig[mapId - 1]);
-        for (; frame < maxFrames && !scene.isGameStart; frame++) Step(world, window);
+        clr.ChangeScene((SceneType)mapId);
+        for (; frame < maxFrames && !(scene.isGameStart && clr.loadingView is null); frame++) Step(world, window);
         if (!scene.isGameStart)
         {
             Console.Error.WriteLine($"map {mapId} did not finish loading in {maxFrames} frames");
             return false;
         }
+        // The screens the start-up opened (title, map screen, the scene's buttons) would cover the pictures.
+        UIManager.Instance.uiLayer?.gameObject.SetActive(false);
         Console.WriteLine($"map {mapId} loaded by the game in {frame} frames: {scene.items.Count} items, " +
                           $"scene light {LightManager.Instance.sceneLightVal:F2}");
         return true;
+    }
+
+    /// <summary>
+    /// Switches on the lamps whose rows start them on, as the lamps will at set-up once they have their behaviour:
+    /// their glow shows and the scene hears of their light. Returns the scene light that gives.
+    /// </summary>
+    public static float LightLamps()
+    {
+        var scene = Scene.Instance;
+        foreach (var item in scene.items.ToList())
+        {
+            if (item.itemData is not { scriptType: ItemScriptTypeConst.LAMP } row || item.archiveData?.state != 1) continue;
+            if (!float.TryParse(row.scriptParams, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v)) continue;
+            item.transform.Find("Model/Light")?.gameObject.SetActive(true);
+            scene.OpenLamp(item.Index, v);
+        }
+        return LightManager.Instance.sceneLightVal;
     }
 
     public static void Step(World world, SdlWindow window)

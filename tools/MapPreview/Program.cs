@@ -63,7 +63,8 @@ public static class Program
         {
             if (!GameScene.Load(world, window, o.Map)) return 1;
             // The map table gives every scene no light of its own: only lit lamps light it, so pick the light shown.
-            if (o.Light >= 0) LightManager.Instance.SetSceneLight(o.Light);
+            if (o.Lamps) Console.WriteLine($"lamps switched on: scene light {GameScene.LightLamps():F2}");
+            else if (o.Light >= 0) LightManager.Instance.SetSceneLight(o.Light);
             var s = Scene.Instance;
             borderX = s.map!.sceneLayerBorder;
             if (o.Colliders) ColliderOverlay.Add(world, s.items.Select(i => i.gameObject).Append(s.map.map!.gameObject));

@@ -8,7 +8,10 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Scenes;
 
-/// <summary>The six maps as the build ships them, loaded through the game's start-up, bundles and loaders.</summary>
+/// <summary>
+/// The six maps as the build ships them, opened the way a player opens them: the game's start-up to the title, then
+/// the scene change with its cover, bundles and loaders.
+/// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class ShippedMapTests : IDisposable
 {
@@ -29,11 +32,14 @@ public sealed class ShippedMapTests : IDisposable
         SceneServices.Reset();
         _w = new GameTestWorld(new TestPlatform { StreamingAssetsPath = content });
         ClientConfig.showLog = true;
-        // The scene is driven by hand here: no screen flow that would clear it behind the test's back.
-        GameBoot.Install(_w.World).controllerFactory = null;
-        for (int i = 0; i < 600 && SceneModel.Instance.itemConfig.Length == 0; i++) _w.Tick();
+        GameBoot.Install(_w.World);
+        // The start-up ends on the title once its cover has gone; a scene is then opened the way a player opens it.
+        for (int i = 0; i < 1200 && !(Controller is { mainView: { } m, loadingView: null } && m.IsOpen()); i++) _w.Tick();
         Assert.NotEmpty(SceneModel.Instance.itemConfig);
+        Assert.NotNull(Controller?.mainView);
     }
+
+    private static SceneController? Controller => Client.Instance.sceneClr as SceneController;
 
     public void Dispose()
     {
@@ -50,9 +56,10 @@ public sealed class ShippedMapTests : IDisposable
     private List<(LogLevel Level, string Message)> Load(int mapId)
     {
         int before = W.Log.Lines.Count;
-        Scene.InitMap(SceneModel.Instance.mapConfig[mapId - 1]);
-        for (int i = 0; i < 600 && !Scene.isGameStart; i++) W.Tick();
+        Controller!.ChangeScene((SceneType)mapId);
+        for (int i = 0; i < 1200 && !(Scene.isGameStart && Controller.loadingView is null); i++) W.Tick();
         Assert.True(Scene.isGameStart, $"map {mapId} never finished loading");
+        Assert.True(Controller.loadingView is null, $"the cover never lifted from map {mapId}");
         return W.Log.Lines.Skip(before).ToList();
     }
 
@@ -102,16 +109,24 @@ public sealed class ShippedMapTests : IDisposable
         var zs = Scene.items.Select(i => i.GetPosition().Z).ToList();
         Assert.Equal(zs.Count, zs.Distinct().Count());
 
-        // Everything drawn in the scene answers the scene light.
+        // Everything drawn in the scene answers the scene light, but for the glow of a lit lamp.
         var unlit = Sprites(map.map!).Concat(Scene.items.SelectMany(i => Sprites(i.transform)))
-            .Where(r => r.gameObject.activeInHierarchy && r.sharedMaterial.shader.name != "Sprites/Lit")
+            .Where(r => r.gameObject.name != "Light" && r.sharedMaterial.shader.name != "Sprites/Lit")
             .Select(r => r.gameObject.name).ToList();
         Assert.True(unlit.Count == 0, "not lit: " + string.Join(", ", unlit));
+
+        // Its lamps start switched on and together light the whole scene once lamps shine.
+        float light = Scene.items.Where(i => i.itemData!.scriptType == ItemScriptTypeConst.LAMP && i.archiveData!.state == 1)
+            .Sum(i => float.Parse(i.itemData!.scriptParams, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(light >= 1f, $"the lamps lit at the start give {light}");
     }
 
     [Theory]
     [InlineData(2, "ball", 15.9f, 6.0f, "table_round", 1.28f)]
     [InlineData(5, "teddy", 52.0f, 5.5f, "reception_desk", 1.28f)]
+    [InlineData(2, "book_blue", 24.0f, 5.0f, "bookshelf", 2.82f)]
+    [InlineData(6, "teddy", 41.2f, 3.5f, "bed_pink", 0.98f)]
+    [InlineData(1, "cup_blue", 6.6f, 3.0f, "bench_wood", 0.86f)]
     [InlineData(3, "cone", 30.0f, 8.0f, null, 0f)]
     [InlineData(6, "ball", 9.0f, 9.0f, null, 0f)]
     public void An_item_dropped_from_a_height_falls_rebounds_and_lands_on_the_platform_or_the_floor_below(
@@ -130,7 +145,7 @@ public sealed class ShippedMapTests : IDisposable
             heights.Add(item.GetPosition().Y);
         }
 
-        Assert.True(item.IsStatic());
+        Assert.True(item.IsStatic(), $"still {item.moveAnimType} at {item.GetPosition()} after {heights.Count} frames");
         Assert.True(item.reboundNum > 0, "it did not rebound");
         Assert.True(heights.Zip(heights.Skip(1)).Any(p => p.Second > p.First), "it never rose again after landing");
         var holder = platform is null ? null : Scene.GetItemById(platform)!;

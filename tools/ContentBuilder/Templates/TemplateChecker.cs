@@ -88,7 +88,9 @@ public sealed class TemplateChecker
                     {
                         if (k is not JsonObject ko) { Err(field, "every child is an object"); continue; }
                         string n = TemplateSource.NameOf(ko);
-                        if (!names.Add(n)) _report.Warning(_t.ShownAs, $"{shown}/{n}", "two children share this name; lookups find the first");
+                        // Under a map's "Item" the names are item ids, and a room may well hold three lockers.
+                        if (!names.Add(n) && TemplateSource.NameOf(o) != "Item")
+                            _report.Warning(_t.ShownAs, $"{shown}/{n}", "two children share this name; lookups find the first");
                         Object(ko, rel.Length == 0 ? n : rel + "/" + n, $"{shown}/{n}");
                     }
                     break;
