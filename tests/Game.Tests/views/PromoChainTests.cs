@@ -163,6 +163,11 @@ public sealed class PromoChainTests : IDisposable
             t.GoodServer();
             s.Bytes("/button.png", HttpsFixtureServer.PngHeaderClaiming(5000, 5000));
         }) };
+        yield return new object[] { "picture over 2 MB", (Action<HttpsFixtureServer, PromoChainTests>)((s, t) =>
+        {
+            t.GoodServer();
+            s.Bytes("/button.png", new byte[2 * 1024 * 1024 + 10]);
+        }) };
         yield return new object[] { "descriptor missing", (Action<HttpsFixtureServer, PromoChainTests>)((s, t) =>
         {
             t.GoodServer();
@@ -224,6 +229,20 @@ public sealed class PromoChainTests : IDisposable
         Assert.NotNull(icon.sprite);
         Assert.True(icon.rectTransform.sizeDelta.X <= 100.01f);
         Assert.DoesNotContain(_server.Requests, r => r.StartsWith("/e", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_long_list_shows_its_first_fifty_entries()
+    {
+        var list = "[" + string.Join(",", Enumerable.Range(0, 60).Select(i => Entry("app" + i, "App " + i, icon: ""))) + "]";
+        GoodServer(list: list);
+        StartTitle();
+        var view = OpenList();
+        Assert.Equal(50, view.shown.Count);
+        Assert.Equal("app49", view.shown[^1].id);
+        Assert.Equal(50 * 170 + 20, _w.Find("PromoView", "Content/ScrollView/Viewport/Content").gameObject.GetComponent<RectTransform>()!.sizeDelta.Y);
+        Assert.True(_w.RunUntil(() => view.iconLoaders.Count == 0, 2));
+        Assert.DoesNotContain(_server.Requests, r => r.StartsWith("/app", StringComparison.Ordinal));
     }
 
     [Fact]
