@@ -219,4 +219,29 @@ public sealed class RestartTests : IDisposable
             ShippedGame.AssertSameItems(played, g.Snapshot());
         }
     }
+
+    [Fact]
+    public void Losing_focus_in_the_middle_of_play_saves_the_game_goes_on_unchanged_and_a_kill_after_it_loses_nothing()
+    {
+        SortedDictionary<uint, string> before;
+        using (var g = new ShippedGame(_data.Path))
+        {
+            g.SeedDrawerCharacters();
+            g.Play(4);
+            PlayAround(g, 40, bringOneOut: true);
+            before = g.Snapshot();
+
+            g.Leave(ShippedGame.Leaving.LoseFocus);
+            g.World.Push(Engine.InputEventKind.FocusGained);
+            g.World.Tick(5);
+            Assert.True(g.Scene.isGameStart);
+            ShippedGame.AssertSameItems(before, g.Snapshot());
+            // The phone then ends the process while it is away: nothing more is saved.
+        }
+        using (var g = new ShippedGame(_data.Path))
+        {
+            g.Play(4);
+            ShippedGame.AssertSameItems(before, g.Snapshot());
+        }
+    }
 }
