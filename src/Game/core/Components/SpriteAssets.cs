@@ -3,9 +3,11 @@ using Engine;
 namespace Game.Core;
 
 /// <summary>Looks up sprites of an authored sprite list by asset name or by index.</summary>
-public class SpriteAssets : Behaviour
+public class SpriteAssets : Behaviour, ISpriteListSource
 {
     public AtlasData? data;
+
+    AtlasData? ISpriteListSource.SpriteList => data;
 
     private List<Sprite?>? Sprites => data == null ? null : data.sprites;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Const;
 using Game.Core;
 using Game.Items;
 
@@ -41,14 +42,24 @@ public static class ItemScriptTable
     ];
 
     private static readonly Func<GameObject, BaseItem> Plain = static go => go.AddComponent<BaseItem>();
+
+    /// <summary>The kinds whose behaviour class is written, each with its class.</summary>
+    private static readonly Dictionary<int, Func<GameObject, BaseItem>> Written = new()
+    {
+        [ItemScriptTypeConst.CHARACTER] = static go => go.AddComponent<CharacterItem>(),
+        [ItemScriptTypeConst.ANIMAL_B] = static go => go.AddComponent<AnimalBItem>(),
+    };
+
     private static readonly Dictionary<int, Func<GameObject, BaseItem>> Builders = NewBuilders();
 
     private static Dictionary<int, Func<GameObject, BaseItem>> NewBuilders()
     {
         var d = new Dictionary<int, Func<GameObject, BaseItem>>();
-        foreach (var (type, _) in Kinds) d[type] = Plain;
+        foreach (var (type, _) in Kinds) d[type] = Default(type);
         return d;
     }
+
+    private static Func<GameObject, BaseItem> Default(int type) => Written.TryGetValue(type, out var build) ? build : Plain;
 
     /// <summary>Whether the script type has a row of its own.</summary>
     public static bool IsKnown(int scriptType) => Builders.ContainsKey(scriptType);
@@ -61,10 +72,10 @@ public static class ItemScriptTable
         Builders[scriptType] = static go => go.AddComponent<T>();
     }
 
-    /// <summary>Every kind back to the plain item.</summary>
+    /// <summary>Every kind back to its written class, or to the plain item.</summary>
     public static void ResetBindings()
     {
-        foreach (var (type, _) in Kinds) Builders[type] = Plain;
+        foreach (var (type, _) in Kinds) Builders[type] = Default(type);
     }
 
     /// <summary>Adds the behaviour of the script type to the object; an unknown type logs and gets the plain item.</summary>

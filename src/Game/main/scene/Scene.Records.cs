@@ -291,6 +291,7 @@ public sealed partial class Scene
     {
         if (record is not null && row.scriptType == ItemScriptTypeConst.ITEM_CREATOR_C && !string.IsNullOrEmpty(record.stringParam))
             AddModelLoader(record.stringParam);
+        if (row.scriptType == ItemScriptTypeConst.CHARACTER) QueueGarments(record ?? ItemRecord.CreateBasicData(row, 0, 0, 0, false));
         if (!_queuedIds.Add(row.id)) return;
         needLoadItemIds.Add(row.id);
         if (!modelLoaderDic.ContainsKey(row.model) && services.assets is not null)
@@ -303,6 +304,16 @@ public sealed partial class Scene
         row.composeData = model.GetComposeData(row.id);
         if (row.composeData is null) return;
         foreach (var c in row.composeData) AddModelLoader(c.id3);
+    }
+
+    /// <summary>A character's tops, pants and shoes fall off as items when changed, so their models come with it.</summary>
+    private void QueueGarments(ItemArchiveData looks)
+    {
+        var tops = model.GetClothingDataByTopsId(looks.topsId);
+        var pants = model.GetItemDataByPantsId(looks.pantsId);
+        var shoes = looks.shoesId != 0 ? model.GetItemDataByShoesId(looks.shoesId) : null;
+        foreach (var garment in new[] { tops, pants, shoes })
+            if (garment is not null) AddModelLoader(garment, null);
     }
 
     private void QueueIds(string[]? ids)
