@@ -51,6 +51,16 @@ public sealed class RestartTests : IDisposable
             guest.SetPosition(p.X + 0.125f, p.Y + 0.5f);
             Assert.True(holder.AttachItem(guest, DepthType.Front, BaseItem.AttachType.Place, false));
         }
+        // A character of this scene gets another hairdo and colour and falls ill.
+        if (free.OfType<CharacterItem>().LastOrDefault() is { } kid)
+        {
+            var hairs = g.Model.itemConfig.Where(r => r.scriptType == ItemScriptTypeConst.CHARACTER && r.hairId != 0)
+                .Select(r => r.hairId).Distinct().ToList();
+            int hair = hairs.FirstOrDefault(h => h != kid.GetHairId(), kid.GetHairId());
+            kid.SetHair(hair);
+            kid.SetHairColor(new Engine.Color32((byte)(40 + seed % 200), 60, 200, 255));
+            kid.IsIll(true);
+        }
         var character = free.FirstOrDefault(i => i.IsCharacter);
         if (character != null) scene.AttachItemToLayer(character, ArchiveLayer.STORAGE_BOX);
         if (bringOneOut)
@@ -109,6 +119,8 @@ public sealed class RestartTests : IDisposable
             }
             g.Leave(ShippedGame.Leaving.BackKeyTwice);
         }
+        // The comparison covers the characters' looks and care: an ill character with its new hair is among them.
+        Assert.Contains(before.Values.SelectMany(m => m.Values), l => l.StartsWith("character", StringComparison.Ordinal) && l.Contains(" 59=1"));
 
         using (var g = new ShippedGame(_data.Path))
         {
