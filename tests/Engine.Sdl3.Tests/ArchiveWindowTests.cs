@@ -150,7 +150,7 @@ public sealed unsafe class ArchiveWindowTests : IDisposable
             things[0].AttachItem(things[1], DepthType.Front, BaseItem.AttachType.Place, false);
         }
         var here = free.Where(i => i.IsCharacter).ToList();
-        for (int k = 0; k < here.Count; k++) here[k].SetPosition(cx - 4 + 2 * k, 0.5f);
+        for (int k = 0; k < here.Count; k++) here[k].SetPosition(cx - 4 + 2 * k, 0.5f + 0.02f * k);
         if (first)
         {
             if (here.Count > 0) scene.AttachItemToLayer(here[0], ArchiveLayer.STORAGE_BOX);
@@ -161,7 +161,7 @@ public sealed unsafe class ArchiveWindowTests : IDisposable
         for (int k = 0; k < waiting.Count; k++)
         {
             scene.AttachItemToLayer(waiting[k], ArchiveLayer.SCENE);
-            waiting[k].SetPosition(cx + 3 + 2 * k, 0.5f);
+            waiting[k].SetPosition(cx + 3 + 2 * k, 0.55f + 0.02f * k);
         }
         // As a drop does: what was put onto something is drawn in front of it.
         DepthManager.Instance.SortSceneLayer(true);
@@ -178,6 +178,12 @@ public sealed unsafe class ArchiveWindowTests : IDisposable
             {
                 run.Open(s);
                 PlayIn(run.Scene, (int)s, s == Scenes[0]);
+                run.Frames(20);
+            }
+            // Each scene as the play left it: a character first met in a later scene waits in the drawer of the earlier ones.
+            foreach (var s in Scenes)
+            {
+                run.Open(s);
                 run.Frames(20);
                 before[s] = (run.Items(), run.Shot($"scene{(int)s}-before.png"));
             }
@@ -197,7 +203,8 @@ public sealed unsafe class ArchiveWindowTests : IDisposable
                 var items = run.Items();
                 var shot = run.Shot($"scene{(int)s}-after.png");
                 var (was, wasShot) = before[s];
-                Assert.Equal(was.Keys, items.Keys);
+                var extra = items.Keys.Except(was.Keys).Select(k => k + ":" + items[k]).Concat(was.Keys.Except(items.Keys).Select(k => "lost " + k + ":" + was[k]));
+                Assert.True(was.Keys.SequenceEqual(items.Keys), $"scene {(int)s}: " + string.Join("; ", extra));
                 foreach (var (index, a) in was)
                 {
                     var b = items[index];
