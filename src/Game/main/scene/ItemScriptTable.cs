@@ -1,4 +1,5 @@
 using Engine;
+using Game.Catalogue;
 using Game.Const;
 using Game.Core;
 using Game.Items;
@@ -48,6 +49,10 @@ public static class ItemScriptTable
     {
         [ItemScriptTypeConst.CHARACTER] = static go => go.AddComponent<CharacterItem>(),
         [ItemScriptTypeConst.ANIMAL_B] = static go => go.AddComponent<AnimalBItem>(),
+        [ItemScriptTypeConst.FAN] = static go => go.AddComponent<FanItem>(),
+        [ItemScriptTypeConst.LAMP] = static go => go.AddComponent<LampItem>(),
+        [ItemScriptTypeConst.TV] = static go => go.AddComponent<TVItem>(),
+        [ItemScriptTypeConst.SPEAKER] = static go => go.AddComponent<SpeakerItem>(),
     };
 
     private static readonly Dictionary<int, Func<GameObject, BaseItem>> Builders = NewBuilders();
