@@ -51,6 +51,9 @@ public sealed class RestartTests : IDisposable
             guest.SetPosition(p.X + 0.125f, p.Y + 0.5f);
             Assert.True(holder.AttachItem(guest, DepthType.Front, BaseItem.AttachType.Place, false));
         }
+        // Every lamp and fan switched the other way.
+        foreach (var lamp in scene.items.OfType<Game.Catalogue.LampItem>().ToList()) lamp.SetState(1 - (int)lamp.state);
+        foreach (var fan in scene.items.OfType<Game.Catalogue.FanItem>().ToList()) fan.SetState(fan.archiveData!.state == 0 ? 1 : 0);
         // A character of this scene gets another hairdo and colour and falls ill.
         if (free.OfType<CharacterItem>().LastOrDefault() is { } kid)
         {
@@ -121,6 +124,8 @@ public sealed class RestartTests : IDisposable
         }
         // The comparison covers the characters' looks and care: an ill character with its new hair is among them.
         Assert.Contains(before.Values.SelectMany(m => m.Values), l => l.StartsWith("character", StringComparison.Ordinal) && l.Contains(" 59=1"));
+        // And the lamps switched on light their scenes again.
+        Assert.Contains(before.Values, m => !m[0].EndsWith(" from ", StringComparison.Ordinal));
 
         using (var g = new ShippedGame(_data.Path))
         {

@@ -141,7 +141,11 @@ public sealed class ShippedGame : IDisposable
     /// </summary>
     public SortedDictionary<uint, string> Snapshot(bool withPositions = true)
     {
-        var lines = new SortedDictionary<uint, string>();
+        // Index 0 is no item's: it holds the light the lit lamps give the scene.
+        var lines = new SortedDictionary<uint, string>
+        {
+            [0] = "scene light " + F(Scene.lampLight) + " from " + string.Join(",", Scene.openLamps.Keys.Order()),
+        };
         foreach (var item in Scene.items)
         {
             if (!item) continue;
