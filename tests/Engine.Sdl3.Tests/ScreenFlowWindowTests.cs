@@ -208,27 +208,8 @@ public sealed unsafe class ScreenFlowWindowTests
         return layer.Find(path) ?? throw new InvalidOperationException($"{path} is not on screen");
     }
 
-    private sealed class Runner(SdlWindow window, World world)
+    private sealed class Runner(SdlWindow window, World world) : WindowRunner(window, world, MaxFrames)
     {
-        public void Frames(int n)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                window.PumpEvents(world.Input.Queue);
-                world.Tick(1f / 60f, window.Renderer);
-            }
-        }
-
-        public bool Until(Func<bool> done)
-        {
-            for (int i = 0; i < MaxFrames; i++)
-            {
-                if (done()) return true;
-                Frames(1);
-            }
-            return done();
-        }
-
         /// <summary>A press and a release of the left button at the middle of an interface object, a few frames apart.</summary>
         public void Click(Transform t)
         {
@@ -257,25 +238,7 @@ public sealed unsafe class ScreenFlowWindowTests
             var c = rt.rect.center;
             var s = UIManager.Instance.uiCamera!.WorldToScreenPoint(t.TransformPoint(new Vector3(c.X, c.Y, 0)));
             // Screen points count up from the bottom; the window's count down from the top.
-            return (s.X, window.PixelHeight - s.Y);
-        }
-
-        public void Shot(string folder, string name)
-        {
-            var rgba = window.Renderer.ReadPixels(out int w, out int h)!;
-            PngWriter.Save(Path.Combine(folder, name), rgba, w, h);
-        }
-
-        private void PushButton(float x, float y, bool down)
-        {
-            var e = new SDL_Event();
-            e.button.type = down ? SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN : SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP;
-            e.button.windowID = window.Id;
-            e.button.button = (byte)SDLButton.SDL_BUTTON_LEFT;
-            e.button.down = down;
-            e.button.x = x;
-            e.button.y = y;
-            Assert.True(SDL_PushEvent(&e), SDL_GetError());
+            return (s.X, Window.PixelHeight - s.Y);
         }
     }
 }

@@ -13,6 +13,211 @@ public partial class BaseItem
     public const float POINT_QUERY_DISTANCE = 15f;
     public const int MAX_BOX_CAST_SIZE = 100;
 
+    /// <summary>Jump of an item thrown into a trash item: its height and length in seconds, and the shrunk scale.</summary>
+    public const float DESTROY_JUMP_HEIGHT = 0.6f;
+    public const float DESTROY_TIME = 0.35f;
+    public const float DESTROY_SCALE = 0.2f;
+    /// <summary>Where the explosion and blink of a combination show, above the new item.</summary>
+    public const float COMPOSE_EFFECT_Y = 0.4f;
+
+    /// <summary>
+    /// Where a dropped item ends up, the first that takes it: eaten by a mouth; put on a face, head, body or hand;
+    /// held; combined with what it touches; thrown into a trash item; placed on a platform or a place point; into
+    /// water; else down to the ground below or around it (or, with no ground anywhere, left where it was let go).
+    /// </summary>
+    public virtual void CheckColls()
+    {
+        if (ScriptCheckCollsStart()) return;
+        if (TryEat()) return;
+        if (CanPlaceInFace() && TryComponents(ItemComponentTrigger.Type.Face, t => t.owner.CanPutFace(),
+                r => new Vector2(r.putFaceX, r.putFaceY))) return;
+        if (CanPlaceInHead() && TryComponents(ItemComponentTrigger.Type.Head, t => t.owner.CanPutHead(this),
+                r => null)) return;
+        if (CanPlaceInBody() && TryComponents(ItemComponentTrigger.Type.Body, t => t.owner.CanPutBody(),
+                r => new Vector2(r.putBodyX, r.putBodyY))) return;
+        if (CanPlaceInHand() && TryComponents(ItemComponentTrigger.Type.LeftHand, t => t.owner.CanPutHand(),
+                r => new Vector2(r.putHandX, r.putHandY))) return;
+        if (CanHoldInHand() && TryHold()) return;
+        if (TryCombine()) return;
+        if (ScriptCheckCollsEnd()) return;
+        if (TryThrowAway()) return;
+        if (CheckPlatforms(platformColls)) return;
+        if (CheckWater(platformColls)) return;
+        DropToGround();
+    }
+
+    private IEnumerable<ItemComponentTrigger> Triggers()
+    {
+        foreach (var entry in itemCompColls.ToArray())
+        {
+            var t = entry?.trigger;
+            if (t != null && t.owner != null) yield return t!;
+        }
+    }
+
+    private bool TryEat()
+    {
+        if (!CanEat()) return false;
+        foreach (var t in Triggers())
+        {
+            if (t.type != ItemComponentTrigger.Type.Mouth || !t.owner.CanEatThings()) continue;
+            var eater = t.owner;
+            eater.EatThings(this);
+            BeEaten(eater);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Offers the item to the areas of one kind (a hand stands for both hands) whose owner agrees; the first that
+    /// takes it eases it to the configured local point. A head's point comes from the row, the pet's without height.
+    /// </summary>
+    private bool TryComponents(ItemComponentTrigger.Type type, Func<ItemComponentTrigger, bool> ownerAgrees,
+        Func<ItemData, Vector2?> localPoint)
+    {
+        var row = itemData!;
+        bool hand = type == ItemComponentTrigger.Type.LeftHand;
+        foreach (var t in Triggers())
+        {
+            bool match = hand ? t.type is ItemComponentTrigger.Type.LeftHand or ItemComponentTrigger.Type.RightHand : t.type == type;
+            if (!match || t.OnAttachItem is null || !ownerAgrees(t)) continue;
+            if (t.OnAttachItem(this, t) == null) continue;
+            var p = localPoint(row) ?? new Vector2(row.putHeadX,
+                t.owner.itemData?.scriptType == ItemScriptTypeConst.ANIMAL_B ? 0 : row.putHeadY);
+            MoveToLocalPosition(p);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Held in a hand: the hand's owner is not asked, but a hand riding on this item never holds it.</summary>
+    private bool TryHold()
+    {
+        var row = itemData!;
+        foreach (var t in Triggers())
+        {
+            if (t.type is not (ItemComponentTrigger.Type.LeftHand or ItemComponentTrigger.Type.RightHand)) continue;
+            if (t.OnAttachItem is null || ContainsChild(t.owner)) continue;
+            if (t.OnAttachItem(this, t) == null) continue;
+            MoveToLocalPosition(new Vector2(row.holdX, row.holdY));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Two items of a combination row, in either order, both free: the touched one turns into the result and drops
+    /// where it stood; the dropped one goes.
+    /// </summary>
+    private bool TryCombine()
+    {
+        var rows = itemData?.composeData;
+        if (rows is not { Count: > 0 } || childItems.Count > 0) return false;
+        string own = ItemId;
+        foreach (var entry in itemColls.ToArray())
+        {
+            var other = entry?.item;
+            if (other == null || other == this || other!.parentItem != null || other.childItems.Count > 0) continue;
+            string id = other.ItemId;
+            foreach (var row in rows)
+            {
+                if (!(row.id1 == own && row.id2 == id || row.id2 == own && row.id1 == id)) continue;
+                var made = Scene.Instance.ChangeItem(other, row.id3);
+                if (made == null) return true;
+                var at = other.GetPosition();
+                made.DropDown(at, true);
+                GlobalEventSystem.Fire(new BaseEvent(GameEvent.REMOVE_ITEM, Index));
+                var services = ItemServices.Current;
+                services.PlaySound(AudioConst.EXPLODE, 0);
+                var p = made.GetPosition();
+                services.ShowEffect(PathConst.EFFECT + EffectConst.EXPLODE_1, p.X, p.Y + COMPOSE_EFFECT_Y, p.Z - ZAxisConst.ITEM_INSIDE_EFC, 1f);
+                services.ShowEffect(PathConst.EFFECT + EffectConst.BLINK_1, p.X, p.Y + COMPOSE_EFFECT_Y, p.Z - ZAxisConst.ITEM_INSIDE_EFC, 3f);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Into the first trash item touched: it takes the item, which shrinks as it jumps in and is removed when it
+    /// lands. While it jumps it takes no touches.
+    /// </summary>
+    private bool TryThrowAway()
+    {
+        if (!CanDestory()) return false;
+        foreach (var entry in itemColls.ToArray())
+        {
+            var trash = entry?.item;
+            if (trash == null || trash == this || !trash!.CanDestroyItem(this)) continue;
+            isDestroy = true;
+            SetColliderEnabled(true);
+            trash.AttachItem(this, DepthType.Front, AttachType.Place, false);
+            zoomAnimType = ZoomAnimType.Static;
+            var target = trash.GetDestroyPoint().position + new Vector3(0, 0, -ZAxisConst.ITEM_GAP);
+            transform.TweenScale(new Vector3(DESTROY_SCALE, DESTROY_SCALE, 1), DESTROY_TIME);
+            transform.TweenJump(target, DESTROY_JUMP_HEIGHT, 1, DESTROY_TIME).OnComplete(() => OnThrownAway(trash));
+            return true;
+        }
+        return false;
+    }
+
+    private void OnThrownAway(BaseItem trash)
+    {
+        // The scene may have been cleared, or the item removed some other way, while it jumped.
+        if (!this || archiveData is null || !Scene.HasInstance || Scene.Instance.GetItem(Index) != this) return;
+        if (trash) trash.PlayDestroyShakeAnim();
+        ItemServices.Current.PlaySound(AudioConst.DESTROY_1, 0);
+        GlobalEventSystem.Fire(new BaseEvent(GameEvent.REMOVE_ITEM, Index));
+    }
+
+    /// <summary>
+    /// Down to the ground below or around; with no ground anywhere the item stays where it was let go (and says so),
+    /// on the scene layer and touchable.
+    /// </summary>
+    private void DropToGround()
+    {
+        var pos = GetPosition();
+        var start = new Vector2(pos.X, pos.Y);
+        if (CheckPlatform(start, LayerConst.GROUND, null, false, true, itemData?.normalAngle ?? 0, true, out var ground))
+        {
+            FreeFall(start, RestPoint(ground), true);
+        }
+        else
+        {
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            Debug.LogError("物品未找到可以放置的地表" + ItemId + " 地图ID：" + Scene.Instance.GetMapId() + " 位置：("
+                + pos.X.ToString("F2", inv) + ", " + pos.Y.ToString("F2", inv) + ", " + pos.Z.ToString("F2", inv) + ")");
+            SetArchiveDataPosition(start);
+        }
+        Scene.Instance.AttachItemToLayer(this, ArchiveLayer.SCENE);
+    }
+
+    /// <summary>
+    /// Into the water of a water item below: the item sinks to its float depth, bobs, and is in water state from now
+    /// on, so what it floats at is saved and comes back on reload.
+    /// </summary>
+    public bool CheckWater(List<ColliderData> list)
+    {
+        foreach (var entry in list.ToArray())
+        {
+            var owner = entry?.item;
+            if (entry is null || owner == null || owner!.itemData?.scriptType != ItemScriptTypeConst.WATER) continue;
+            if (!owner.CanPlaceOnPlatform(this) || !owner.CanPlaceItem(this)) continue;
+            float angle = CalculatePlaceAngle(owner);
+            var pos = GetPosition();
+            if (!CheckPlatform(new Vector2(pos.X, pos.Y), LayerConst.PLATFORM, entry.coll != null ? entry.coll.transform : null,
+                    owner.itemData.checkDirType == 0, true, angle, false, out var p)) continue;
+            CalculateFloatData(owner, p, angle, false);
+            SetArchiveDataPosition(p);
+            waterHeight = p.Y;
+            owner.AttachItem(this, (DepthType)owner.itemData.placeSortType, AttachType.Place, false);
+            InWater(true, p.Y, true);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// Drops the item from code: onto a platform whose check area holds the point, when asked, else onto the ground
     /// below or around it. Without ground the item stays where it is.
@@ -39,7 +244,7 @@ public partial class BaseItem
         }
         if (!CheckPlatform(p2, LayerConst.GROUND, null, false, true, itemData?.normalAngle ?? 0, true, out var ground)) return;
         var from = GetPosition();
-        FreeFall(new Vector2(from.X, from.Y), ground, true);
+        FreeFall(new Vector2(from.X, from.Y), RestPoint(ground), true);
         Scene.Instance.AttachItemToLayer(this, ArchiveLayer.SCENE);
         depthSystem?.SortBaseNode();
         PlayDragRotateAnim(true);
@@ -90,9 +295,23 @@ public partial class BaseItem
         var start = new Vector2(from.X, from.Y);
         if (!CheckPlatform(start, LayerConst.PLATFORM, area, onlyCheckDown, true, CalculatePlaceAngle(owner), false, out var p))
             return false;
-        FreeFall(start, p, owner.itemData?.placeAnimType != 1);
+        FreeFall(start, RestPoint(p), owner.itemData?.placeAnimType != 1);
         owner.AttachItem(this, (DepthType)(owner.itemData?.placeSortType ?? 0), AttachType.Place, false);
         return true;
+    }
+
+    /// <summary>
+    /// Where the item itself goes so that its bottom rests on a surface point. Standing things have their pivot at
+    /// their bottom and go right there; a thing drawn about its middle (a helmet, made to be worn) is raised by what
+    /// reaches below its pivot, so it never sinks into the floor.
+    /// </summary>
+    public Vector2 RestPoint(Vector2 surface)
+    {
+        if (coll == null || model == null || CalculateAngle() != 0) return surface;
+        float scale = itemData?.scale ?? 1;
+        float modelScaleY = MathF.Abs(model.localScale.Y);
+        float bottom = model.localPosition.Y + (ColliderOffset(coll).Y - ColliderSize(coll).Y / 2) * modelScaleY;
+        return bottom < 0 ? new Vector2(surface.X, surface.Y - bottom * scale) : surface;
     }
 
     /// <summary>
@@ -139,14 +358,25 @@ public partial class BaseItem
     /// <summary>The resting point a hit offers: the hit point, moved so the item's footprint stays on the box.</summary>
     public bool GetPlacePoint(RaycastHit2D hit, int layer, bool calculatePoint, float angle, out Vector2 point)
     {
-        point = hit.point;
+        point = SurfacePoint(hit);
         if (!calculatePoint || coll == null || hit.collider is not BoxCollider2D box) return true;
-        if (layer != LayerConst.GROUND) return CalculatePlacePoint(hit.point, box, true, true, angle, out point);
+        if (layer != LayerConst.GROUND) return CalculatePlacePoint(point, box, true, true, angle, out point);
         string name = box.gameObject.name;
-        if (name.EndsWith("_LR", StringComparison.Ordinal)) return CalculatePlacePoint(hit.point, box, true, true, angle, out point);
-        if (name.EndsWith("_L", StringComparison.Ordinal)) return CalculatePlacePoint(hit.point, box, true, false, angle, out point);
-        if (name.EndsWith("_R", StringComparison.Ordinal)) return CalculatePlacePoint(hit.point, box, false, true, angle, out point);
+        if (name.EndsWith("_LR", StringComparison.Ordinal)) return CalculatePlacePoint(point, box, true, true, angle, out point);
+        if (name.EndsWith("_L", StringComparison.Ordinal)) return CalculatePlacePoint(point, box, true, false, angle, out point);
+        if (name.EndsWith("_R", StringComparison.Ordinal)) return CalculatePlacePoint(point, box, false, true, angle, out point);
         return true;
+    }
+
+    /// <summary>
+    /// Things rest on top of a surface: a ray that met a box from below, from its side or from inside it (an item
+    /// let go under or in the floor) gives the top of the box there, never a point in it.
+    /// </summary>
+    private static Vector2 SurfacePoint(RaycastHit2D hit)
+    {
+        if (hit.collider is not BoxCollider2D box || box.transform.rotationZ != 0) return hit.point;
+        float top = box.bounds.max.Y;
+        return hit.point.Y < top - 1e-3f ? new Vector2(hit.point.X, top) : hit.point;
     }
 
     /// <summary>

@@ -92,6 +92,8 @@ public partial class BaseItem
         if (parentItem != null) parentItem.ReleaseAttachItem(this);
         depthSystem?.RemoveFromParent();
         isDrag = false;
+        // A jump into a trash item or any other tween must not run on after the item is gone.
+        if (this) this.KillTweens();
         HandBackEffects();
         OnLeaveScene();
         if (this) Destroy(gameObject);

@@ -105,24 +105,11 @@ public partial class BaseItem
     /// <summary>True stops the drop resolution before the trash step.</summary>
     public virtual bool ScriptCheckCollsEnd() => false;
 
-    /// <summary>Where a dropped item ends up; the drop resolution of the finger handling.</summary>
-    public virtual void CheckColls()
-    {
-    }
-
     public virtual void PlayDestroyShakeAnim()
     {
     }
 
     public virtual bool CanDestory() => (itemData?.canDestroy ?? false) && !ChildsContainDontDestory();
-
-    public virtual void OnContactEnter(Collider2D other)
-    {
-    }
-
-    public virtual void OnContactExit(Collider2D other)
-    {
-    }
 
     public virtual void OnItemTriggerEnter(ColliderData collData) { }
     public virtual void OnOtherItemTriggerEnter(BaseItem item) { }
@@ -132,10 +119,6 @@ public partial class BaseItem
     public virtual void OnOtherItemTriggerExit(BaseItem item) { }
     public virtual void OnPlatformCheckAreaTriggerExit(ColliderData collData) { }
     public virtual void OnItemCompTriggerExit(ColliderData collData) { }
-
-    protected override void OnTriggerEnter2D(Collider2D other) => OnContactEnter(other);
-
-    protected override void OnTriggerExit2D(Collider2D other) => OnContactExit(other);
 
     public virtual void AddBubbleEfc(string effectName) { }
     public virtual void RemoveBubbleEfc() { }

@@ -1,11 +1,13 @@
+using System.Numerics;
 using Engine;
+using Game.Const;
 using Game.Core;
 using Game.Main;
 
 namespace Game.Items;
 
-// What a finger does to an item, and the small animations that run after each frame: model offset, zoom, lift and
-// rotation. The finger handling itself (lift, follow, drop) builds on these hooks.
+// What a finger does to an item: press, follow, let go, taps; and the small animations that run after each frame:
+// model offset, zoom, lift and rotation.
 public partial class BaseItem
 {
     public const float ROTATE_RATE = 10f;
@@ -13,18 +15,124 @@ public partial class BaseItem
     public const float MODEL_OFFSET_SPEED = 4f;
     public const float ZOOM_GAIN = 0.12f;
 
+    /// <summary>Shortest time between press and release that still counts as a tap, in seconds.</summary>
+    public const float QUICKLY_TOUCH_TIME = 0.1f;
+    /// <summary>Longest time between two releases that makes a double tap, in seconds.</summary>
+    public const float DOUBLE_TOUCH_TIME = 0.2f;
+    /// <summary>Horizontal step between two moves that turns a flippable item round.</summary>
+    public const float FLIP_STEP = 0.2f;
+    public const float DRAG_FOLLOW_RATE = 20f;
+    /// <summary>Local z of the drag effect: a little in front of the item.</summary>
+    public const float DRAG_EFC_Z = -ZAxisConst.ITEM_INSIDE_EFC;
+
+    /// <summary>
+    /// A finger presses the item: the click sound at once, and a draggable item comes off whatever held it, leaves
+    /// the water, and starts to lift, grow and tilt toward the finger in this very frame.
+    /// </summary>
     public virtual void TouchDown(TouchEventData data)
     {
         touchDownTime = World.Time.realtimeSinceStartup;
+        if (archiveData is null || isDestroy) return;
+        ClearColls();
+        moveAnimType = MoveAnimType.Static;
+        PlayClickSound();
+        if (!itemData!.canDrag) return;
+
+        isDrag = true;
+        if (parentItem != null) parentItem.ReleaseAttachItem(this);
+        LandFallingChildren();
+        ResetComponentState();
+        InWater(false, 0, true);
+        forceStand = false;
+        isInSBArea = data.inSBArea;
+        dragIndex = GenarateDragIndex();
+        SetComponentTriggerEnabled(true);
+        // Overlapping instead of colliding, so the item hears what it passes over.
+        if (coll != null) coll.isTrigger = true;
+
+        lastTouchPoint = data.curPos;
+        var p = GetPosition();
+        dragDifVal = new Vector2(p.X, p.Y) - data.curPos;
+        originalDifValX = dragDifVal.X;
+        originalDifValY = dragDifVal.Y;
+        dragPosition = data.curPos;
+
+        zoomAnimType = ZoomAnimType.ZoomIn;
+        var row = itemData;
+        if (row.dragX > 0 || row.dragY > 0 || originalDifValX != 0)
+        {
+            dragMoveUpTime = 0;
+            dragMoveAnimType = DragMoveAnimType.MoveUp;
+        }
+        PlayDragRotateAnim(false);
+        PlayDragEffect(DRAG_EFC_Z, 0);
+        PlayDragSound();
+        ItemServices.Current.PlaySound(AudioConst.DRAG, 0);
     }
 
+    /// <summary>
+    /// Things still falling onto this item land at once before it is carried off: their fall runs to a point of the
+    /// world, which the item is about to leave.
+    /// </summary>
+    private void LandFallingChildren()
+    {
+        foreach (var child in childItems.ToArray())
+        {
+            if (!child) continue;
+            if (child.moveAnimType == MoveAnimType.FreeFall)
+            {
+                child.SetPosition(child.moveEndPoint.X, child.moveEndPoint.Y, child.GetPosition().Z);
+                child.moveAnimType = MoveAnimType.Static;
+            }
+            child.LandFallingChildren();
+        }
+    }
+
+    /// <summary>The finger moves: a flippable item turns the way it is moved; the follow target moves along.</summary>
     public virtual void TouchMove(TouchEventData data)
     {
+        isInSBArea = data.inSBArea;
+        if (isInSBArea || !isDrag) return;
+        if (itemData?.canFlip == true)
+        {
+            float d = lastTouchPoint.X - data.curPos.X;
+            moveSpeedX = d;
+            if (d > FLIP_STEP) FlipHorizontal(false);
+            else if (d < -FLIP_STEP) FlipHorizontal(true);
+            lastTouchPoint = data.curPos;
+        }
+        dragPosition = data.curPos;
     }
 
+    /// <summary>
+    /// The finger lets go: taps and double taps are told apart, and a dragged item shrinks back, finds where it ends
+    /// up (unless it was let go over the drawer, which takes it) and turns to its resting angle.
+    /// </summary>
     public virtual void TouchUp(TouchEventData data)
     {
-        lastTouchUpTime = World.Time.realtimeSinceStartup;
+        float now = World.Time.realtimeSinceStartup;
+        if (now - lastTouchUpTime < DOUBLE_TOUCH_TIME) DoubleTouch(data);
+        if (now - touchDownTime < QUICKLY_TOUCH_TIME) QuicklyTouch(data);
+        lastTouchUpTime = now;
+        if (isDrag)
+        {
+            isDrag = false;
+            zoomAnimType = ZoomAnimType.ZoomOut;
+            if (!data.inSBArea)
+            {
+                SortCollList(itemColls);
+                SortCollList(itemCompColls);
+                SortCollList(platformColls);
+                CheckColls();
+            }
+            if (!isDestroy) PlayDragRotateAnim(true);
+            SetComponentTriggerEnabled(false);
+            if (coll != null) coll.isTrigger = false;
+            depthSystem?.SortBaseNode();
+            StopDragEffect();
+            StopDragSound();
+        }
+        ClearColls();
     }
 
     /// <summary>A tap: by default the quick-click sound.</summary>
@@ -42,9 +150,22 @@ public partial class BaseItem
     {
     }
 
-    /// <summary>Follows the finger while dragged; the first step after each frame.</summary>
+    /// <summary>
+    /// Follows the finger while dragged, the first step after each frame; frozen over the drawer, and while the
+    /// item hangs on something.
+    /// </summary>
     public virtual void LatedUpdateDrag()
     {
+        if (!isDrag || isInSBArea) return;
+        if (parentItem == null)
+        {
+            var target = dragPosition + dragDifVal;
+            var p = GetPosition();
+            float f = Mathf.Clamp01(DRAG_FOLLOW_RATE * World.Time.deltaTime);
+            SetPosition(p.X + (target.X - p.X) * f, p.Y + (target.Y - p.Y) * f,
+                ZAxisConst.DRAG_ITEM - ZAxisConst.DRAG_ITEM_GAP * dragIndex);
+        }
+        OnMove();
     }
 
     public virtual void ResetComponentState()
@@ -68,6 +189,13 @@ public partial class BaseItem
         itemColls.Clear();
         platformColls.Clear();
         storageBoxColls.Clear();
+        if (itemCompColls.Count == 0) return;
+        // Areas that heard the item come in hear it go, so a hand or a mouth never waits for it.
+        foreach (var entry in itemCompColls.ToArray())
+        {
+            var trigger = entry?.trigger;
+            if (trigger != null && trigger.OnExitCollision is { } exit) exit(this, trigger);
+        }
         itemCompColls.Clear();
     }
 

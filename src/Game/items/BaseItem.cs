@@ -90,7 +90,8 @@ public partial class BaseItem : Behaviour
     public float floatValue, floatY, floatRange, waterHeight;
     public Transform? waterLine;
     public bool isMuteInWater;
-    public float touchDownTime, lastTouchUpTime;
+    // Far in the past, so the first release after start-up is never taken for a tap or a double tap.
+    public float touchDownTime = float.NegativeInfinity, lastTouchUpTime = float.NegativeInfinity;
     /// <summary>The character this item was taken off when its map was saved; 0 none.</summary>
     public uint putParentItemIndex;
     public int putParentItemAttachType, putParentItemDepthType;

@@ -88,7 +88,10 @@ public sealed class CharacterClothesTests : IDisposable
     [Fact]
     public void An_old_garment_whose_model_was_not_loaded_is_not_dropped_and_the_change_still_happens()
     {
-        // Made outside a map load, grandma's own cardigan and skirt were never queued.
+        // Grandma waits in this map's drawer, so the load brought her cardigan and skirt; forgetting their models
+        // stands for garments that were never queued.
+        _w.Scene.modelLoaderDic.Remove("character_tops_7");
+        _w.Scene.modelLoaderDic.Remove("character_pants_4");
         var rosa = _w.Character("character6");
         Assert.Null(_w.Scene.ModelTemplate("character_tops_7"));
         var shirt = _w.Spawn("character_tops_2");

@@ -41,6 +41,8 @@ public sealed class CharacterSeatContactTests : IDisposable
         for (int i = 0; i < 30 && c.leftLeg!.targetList.Count == 0; i++)
         {
             c.SetPosition(p.X, p.Y + 3 - i * 0.1f);
+            // The drag follows a finger: here the finger is where the character is put.
+            c.dragPosition = new System.Numerics.Vector2(p.X, p.Y + 3 - i * 0.1f);
             _w.W.Tick();
         }
         Assert.Contains(chair, c.leftLeg!.targetList);

@@ -46,8 +46,10 @@ public sealed class DropTests : IDisposable
         }, parent: _f.Scene.map!.sceneLayerItem);
     }
 
+    // A cup stands on its pivot, as the town's things that stand do: its collider rises from its bottom centre.
     private BaseItem Falling(float x, float y) =>
-        _f.MakeItem<BaseItem>("cup", x, y, collider: new Vector2(0.5f, 0.5f), parent: _f.Scene.map!.sceneLayerItem);
+        _f.MakeItem<BaseItem>("cup", x, y, collider: new Vector2(0.5f, 0.5f), parent: _f.Scene.map!.sceneLayerItem,
+            shape: go => go.transform.Find("Model")!.gameObject.GetComponent<BoxCollider2D>()!.offset = new Vector2(0, 0.25f));
 
     private void Settle(BaseItem item)
     {

@@ -98,6 +98,8 @@ public sealed class ShippedMapTests : IDisposable
             var node = item.depthSystem!;
             Assert.NotNull(node.baseNode);
             float z = item.GetPosition().Z;
+            // The drawer's characters draw in the drawer's own range, in front of the scene.
+            if (item.archiveData!.layer == ArchiveLayer.STORAGE_BOX) continue;
             Assert.True(z is > -1 and < ZAxisConst.SCENE_LAYER_TEXTURE_Z, $"{item.ItemId} at z {z} is not between the drawer and the background");
             if (item.parentItem is not { } holder) continue;
             var hn = holder.depthSystem!;
@@ -109,9 +111,16 @@ public sealed class ShippedMapTests : IDisposable
         var zs = Scene.items.Select(i => i.GetPosition().Z).ToList();
         Assert.Equal(zs.Count, zs.Distinct().Count());
 
-        // Everything drawn in the scene answers the scene light, but for the glow of a lit lamp.
+        // Everything drawn in the scene answers the scene light, but for the glow of a lit lamp. Characters (out of
+        // the drawer in their home maps) set up their own looks and materials when they are built.
+        static bool OnCharacter(Transform t)
+        {
+            for (var p = t; p != null; p = p.parent)
+                if (p.GetComponent<BaseItem>() is { IsCharacter: true }) return true;
+            return false;
+        }
         var unlit = Sprites(map.map!).Concat(Scene.items.SelectMany(i => Sprites(i.transform)))
-            .Where(r => r.gameObject.name != "Light" && r.sharedMaterial.shader.name != "Sprites/Lit")
+            .Where(r => r.gameObject.name != "Light" && !OnCharacter(r.transform) && r.sharedMaterial.shader.name != "Sprites/Lit")
             .Select(r => r.gameObject.name).ToList();
         Assert.True(unlit.Count == 0, "not lit: " + string.Join(", ", unlit));
 

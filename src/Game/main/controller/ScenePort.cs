@@ -3,8 +3,7 @@ using Game.Core;
 namespace Game.Main;
 
 /// <summary>
-/// The screens' view of the real scene. The scene's touch routing is not there yet: until it is, letting go of
-/// touches and the after-frame step do nothing here.
+/// The screens' view of the real scene.
 /// </summary>
 public sealed class ScenePort : IScenePort
 {
@@ -20,9 +19,7 @@ public sealed class ScenePort : IScenePort
 
     public void SetController(SceneController controller) => _scene.SetController(controller);
 
-    public void ReleaseAllTouch()
-    {
-    }
+    public void ReleaseAllTouch() => _scene.ReleaseAllTouch();
 
     public void SaveMapArchive() => _scene.SaveMapArchive();
 
@@ -46,7 +43,5 @@ public sealed class ScenePort : IScenePort
 
     public void Update() => _scene.Update();
 
-    public void AfterFrameUpdate()
-    {
-    }
+    public void AfterFrameUpdate() => _scene.AfterFrameUpdate();
 }

@@ -190,6 +190,7 @@ public sealed partial class Scene
         foreach (var item in items.ToArray())
         {
             if (!item) continue;
+            item.KillTweens();
             item.HandBackEffects();
             EngineObject.Destroy(item.gameObject);
         }

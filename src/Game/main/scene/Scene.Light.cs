@@ -59,11 +59,4 @@ public sealed partial class Scene
         storageBox?.SetPositionX(CameraManager.Instance.GetPosition().X);
         map?.UpdateLayerPosition(share);
     }
-
-    /// <summary>Per-frame work of the scene: item sounds fade by their distance from the camera.</summary>
-    public void Update()
-    {
-        if (!isGameStart) return;
-        AudioManager.Instance.UpdateAudioPlayers(CameraManager.Instance.GetPosition().X);
-    }
 }

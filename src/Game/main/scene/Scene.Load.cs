@@ -49,6 +49,7 @@ public sealed partial class Scene
         canPlay = false;
         isGameStart = false;
         foreach (var t in touchEvtDatas) t.Init(false);
+        ResetTouchState();
     }
 
     private void OnMapLoaded(BaseEvent evt)

@@ -63,6 +63,28 @@ public interface IStorageBox : IEventObject, IObject
 
     /// <summary>Destroys the drawer's objects.</summary>
     void Clear();
+
+    /// <summary>Slide offset, 0 closed to 2 open.</summary>
+    float difValX { get; set; }
+
+    /// <summary>Scroll ranges of the column: at rest, and while a finger drags it.</summary>
+    float boxStaticMinY { get; }
+    float boxStaticMaxY { get; }
+    float boxMoveMinY { get; }
+    float boxMoveMaxY { get; }
+
+    /// <summary>The column's scroll position.</summary>
+    float GetBoxY();
+    void SetBoxY(float y);
+
+    void SetFloorVisible(bool val);
+    void SetFloorColliderEnabled(bool val);
+
+    /// <summary>The button's state: its name tells the touch routing which way it works.</summary>
+    void IsOpen(bool val);
+
+    /// <summary>After-frame work of the drawer itself: the closed button's wiggle.</summary>
+    void LatedUpdate(float dt);
 }
 
 /// <summary>Who hears that a map has finished loading: the screen-flow controller.</summary>

@@ -10,7 +10,7 @@ public sealed class SceneServices
 
     public static SceneServices Current
     {
-        get => _current ??= new SceneServices();
+        get => _current ??= new SceneServices().WithStorageBox();
         set => _current = value;
     }
 
@@ -19,4 +19,11 @@ public sealed class SceneServices
 
     public ISceneAssets? assets = new BundleSceneAssets();
     public Func<IStorageBox>? createStorageBox;
+
+    /// <summary>The game's own drawer, loaded through the same assets as the map.</summary>
+    public SceneServices WithStorageBox()
+    {
+        createStorageBox = () => new StorageBox(assets);
+        return this;
+    }
 }
