@@ -140,17 +140,17 @@ public sealed unsafe class ArchiveWindowTests : IDisposable
         foreach (var item in inView.Take(4))
         {
             var p = item.GetPosition();
-            item.SetPosition(p.X + (float)(rng.NextDouble() * 3 - 1.5), p.Y + 0.5f);
+            Put(item, p.X + (float)(rng.NextDouble() * 3 - 1.5), p.Y + 0.5f);
         }
         var things = inView.Where(i => i.childItems.Count == 0).Take(2).ToList();
         if (things.Count == 2)
         {
             var p = things[0].GetPosition();
-            things[1].SetPosition(p.X, p.Y + 0.5f);
+            Put(things[1], p.X, p.Y + 0.5f);
             things[0].AttachItem(things[1], DepthType.Front, BaseItem.AttachType.Place, false);
         }
         var here = free.Where(i => i.IsCharacter).ToList();
-        for (int k = 0; k < here.Count; k++) here[k].SetPosition(cx - 4 + 2 * k, 0.5f + 0.02f * k);
+        for (int k = 0; k < here.Count; k++) Put(here[k], cx - 4 + 2 * k, 0.5f + 0.02f * k);
         if (first)
         {
             if (here.Count > 0) scene.AttachItemToLayer(here[0], ArchiveLayer.STORAGE_BOX);
@@ -160,8 +160,10 @@ public sealed unsafe class ArchiveWindowTests : IDisposable
         var waiting = scene.items.Where(i => i.IsCharacter && i.archiveData!.mapId == ArchiveLayer.STORAGE_BOX_MAP_ID).ToList();
         for (int k = 0; k < waiting.Count; k++)
         {
+            // As a finger dragging it out of the drawer does.
             scene.AttachItemToLayer(waiting[k], ArchiveLayer.SCENE);
-            waiting[k].SetPosition(cx + 3 + 2 * k, 0.55f + 0.02f * k);
+            scene.storageBox?.RemoveItem(waiting[k], true);
+            Put(waiting[k], cx + 3 + 2 * k, 0.55f + 0.02f * k);
         }
         // As a drop does: what was put onto something is drawn in front of it.
         DepthManager.Instance.SortSceneLayer(true);
@@ -226,5 +228,12 @@ public sealed unsafe class ArchiveWindowTests : IDisposable
             }
             Assert.DoesNotContain(run.Log.Lines, l => l.Message.Contains("存档数据异常：", StringComparison.Ordinal));
         }
+    }
+
+    /// <summary>Sets an item down where a finger would: picking it up first stops whatever motion it was running.</summary>
+    private static void Put(BaseItem item, float x, float y)
+    {
+        item.moveAnimType = BaseItem.MoveAnimType.Static;
+        item.SetPosition(x, y);
     }
 }

@@ -35,20 +35,20 @@ public sealed class RestartTests : IDisposable
         foreach (var item in free)
         {
             var p = item.GetPosition();
-            item.SetPosition(p.X + (float)(rng.NextDouble() * 2 - 1), p.Y + (float)rng.NextDouble() * 0.5f);
+            Put(item, p.X + (float)(rng.NextDouble() * 2 - 1), p.Y + (float)rng.NextDouble() * 0.5f);
         }
         // A new thing, like one a creator makes: a copy of something this map has.
         var kind = scene.items.First(i => i && !i.IsCharacter && i.itemData!.canDrag);
         var made = scene.CreateItem(kind.ItemId, new Vector2(kind.GetPosition().X + 1.5f, kind.GetPosition().Y + 0.75f), ArchiveLayer.SCENE);
         Assert.NotNull(made);
-        made!.SetPosition(made.archiveData!.x, made.archiveData.y);
+        Put(made!, made.archiveData!.x, made.archiveData.y);
         // One thing put onto another.
         var holder = free.FirstOrDefault(i => !i.IsCharacter);
         var guest = free.FirstOrDefault(i => !i.IsCharacter && i != holder && i.childItems.Count == 0) ?? made;
         if (holder != null)
         {
             var p = holder.GetPosition();
-            guest.SetPosition(p.X + 0.125f, p.Y + 0.5f);
+            Put(guest, p.X + 0.125f, p.Y + 0.5f);
             Assert.True(holder.AttachItem(guest, DepthType.Front, BaseItem.AttachType.Place, false));
         }
         // Every lamp and fan switched the other way.
@@ -72,8 +72,10 @@ public sealed class RestartTests : IDisposable
                                                           && i.archiveData!.layer == ArchiveLayer.STORAGE_BOX);
             if (waiting != null)
             {
+                // As a finger dragging it out of the drawer does.
                 scene.AttachItemToLayer(waiting, ArchiveLayer.SCENE);
-                waiting.SetPosition(scene.map!.sceneLayerBorder * 0.5f, 0.25f);
+                scene.storageBox?.RemoveItem(waiting, true);
+                Put(waiting, scene.map!.sceneLayerBorder * 0.5f, 0.25f);
             }
         }
     }
@@ -164,7 +166,8 @@ public sealed class RestartTests : IDisposable
             }
             var character = g.Scene.GetItem(kid)!;
             g.Scene.AttachItemToLayer(character, ArchiveLayer.SCENE);
-            character.SetPosition(30.5f, 2.5f);
+            g.Scene.storageBox?.RemoveItem(character, true);
+            Put(character, 30.5f, 2.5f);
             g.Leave(ShippedGame.Leaving.LoseFocus);
         }
         using (var g = new ShippedGame(_data.Path))
@@ -260,5 +263,12 @@ public sealed class RestartTests : IDisposable
             g.Play(4);
             ShippedGame.AssertSameItems(before, g.Snapshot());
         }
+    }
+
+    /// <summary>Sets an item down where a finger would: picking it up first stops whatever motion it was running.</summary>
+    private static void Put(BaseItem item, float x, float y)
+    {
+        item.moveAnimType = BaseItem.MoveAnimType.Static;
+        item.SetPosition(x, y);
     }
 }

@@ -233,4 +233,35 @@ public sealed class SceneSaveTests : IDisposable
         Assert.Equal(["character6", "character7"], next.storageboxData.Select(d => d.itemData.id).Order());
         Assert.Equal([2, 3], next.mapsData.Keys.Order());
     }
+
+    [Fact]
+    public void A_save_in_the_middle_of_a_fall_or_an_ease_keeps_where_the_motion_ends()
+    {
+        _f.AddRow("bench");
+        _f.AddRow("ball");
+        _f.AddRow("cup");
+        _f.AddMap(2, items: [("bench", new Vector2(3, 0)), ("ball", new Vector2(8, 4)), ("cup", new Vector2(3.5f, 1))]);
+        _f.LoadMap(2);
+        var ball = _f.Scene.GetItemById("ball")!;
+        var bench = _f.Scene.GetItemById("bench")!;
+        var cup = _f.Scene.GetItemById("cup")!;
+        ball.FreeFall(new Vector2(8, 4), new Vector2(8, 0.25f), false);
+        Assert.True(bench.AttachItem(cup, DepthType.Front, BaseItem.AttachType.Place, false));
+        cup.MoveToLocalPosition(new Vector2(0.75f, 0.5f));
+        _f.Game.Tick(3);
+        Assert.False(ball.IsStatic());
+        Assert.False(cup.IsStatic());
+
+        Assert.True(_f.Scene.SaveMapArchive());
+
+        var data = Doc["mapsData"]![0]!["data"];
+        Assert.Equal("0.25000", Record(data, ball.Index)["3"]!.GetValue<string>());
+        Assert.Equal(("0.75000", "0.50000"), (Record(data, cup.Index)["67"]!.GetValue<string>(), Record(data, cup.Index)["68"]!.GetValue<string>()));
+        _f.Scene.ClearScene();
+        _f.Game.Tick();
+        _f.LoadMap(2);
+        Assert.Equal(new Vector2(8, 0.25f), new Vector2(_f.Scene.GetItem(ball.Index)!.GetPosition().X, _f.Scene.GetItem(ball.Index)!.GetPosition().Y));
+        var cupAgain = _f.Scene.GetItem(cup.Index)!;
+        Assert.Equal(new Vector2(0.75f, 0.5f), new Vector2(cupAgain.GetLocalPosition().X, cupAgain.GetLocalPosition().Y));
+    }
 }
