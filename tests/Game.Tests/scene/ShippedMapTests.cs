@@ -111,16 +111,10 @@ public sealed class ShippedMapTests : IDisposable
         var zs = Scene.items.Select(i => i.GetPosition().Z).ToList();
         Assert.Equal(zs.Count, zs.Distinct().Count());
 
-        // Everything drawn in the scene answers the scene light, but for the glow of a lit lamp. Characters (out of
-        // the drawer in their home maps) set up their own looks and materials when they are built.
-        static bool OnCharacter(Transform t)
-        {
-            for (var p = t; p != null; p = p.parent)
-                if (p.GetComponent<BaseItem>() is { IsCharacter: true }) return true;
-            return false;
-        }
+        // Everything drawn in the scene answers the scene light, characters and what they carry included, but for the
+        // glow of a lit lamp.
         var unlit = Sprites(map.map!).Concat(Scene.items.SelectMany(i => Sprites(i.transform)))
-            .Where(r => r.gameObject.name != "Light" && !OnCharacter(r.transform) && r.sharedMaterial.shader.name != "Sprites/Lit")
+            .Where(r => r.gameObject.name != "Light" && r.sharedMaterial.shader.name != "Sprites/Lit")
             .Select(r => r.gameObject.name).ToList();
         Assert.True(unlit.Count == 0, "not lit: " + string.Join(", ", unlit));
 
