@@ -7,7 +7,8 @@ using Engine;
 int RUNS = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 50;
 
 var log = new MemoryLogSink();
-_ = new World(new WorldOptions { LogSink = log });
+string dataDir = Path.Combine(Path.GetTempPath(), "archive-bench-" + Environment.ProcessId);
+_ = new World(new WorldOptions { LogSink = log, Platform = new BasicPlatform { PersistentDataPath = dataDir } });
 
 var store = new BenchStore();
 var (model, live) = new ArchiveBuilder().Build(store);
@@ -60,4 +61,22 @@ Console.WriteLine($"  load  (gunzip + parse into records)       {Median(load),8:
 var parse = new List<double>();
 for (int i = 0; i < RUNS; i++) parse.Add(Time(() => { using var d = System.Text.Json.JsonDocument.Parse(store.LastText!); }));
 Console.WriteLine($"  of the load, JSON parsing alone           {Median(parse),8:F2}");
+// The same archive through the game's own store: gzip, a temporary file flushed to the disk, renamed over the archive.
+var disk = new Game.Main.SceneModel { itemConfig = model.itemConfig, archiveStore = new Game.Main.SaveManagerArchiveStore() };
+foreach (var (id, list) in model.mapsData) if (id != 1) disk.mapsData[id] = list;
+for (int i = 0; i < 3; i++) disk.archiveContainerData[i].archiveData.AddRange(model.archiveContainerData[i].archiveData);
+var diskSave = new List<double>();
+var diskLoad = new List<double>();
+for (int run = 0; run < Math.Max(RUNS / 5, 3) + 1; run++)
+{
+    double s = Time(() => disk.SaveArchiveData(1, live, 24.5f, 5000));
+    var fresh = new Game.Main.SceneModel { itemConfig = model.itemConfig };
+    double l = Time(() => fresh.LoadArchiveData(true));
+    if (run == 0) continue;
+    diskSave.Add(s);
+    diskLoad.Add(l);
+}
+long fileBytes = new FileInfo(Game.Core.SaveManager.ArchivePath).Length;
+Console.WriteLine($"  on the disk ({fileBytes / 1024.0:F1} KiB file, flushed and renamed): save {Median(diskSave),8:F2}   load {Median(diskLoad),8:F2}");
+Directory.Delete(dataDir, true);
 if (log.Lines.Count > 0) Console.WriteLine($"log lines during the runs: {log.Lines.Count}; first: {log.Lines[0].Message}");

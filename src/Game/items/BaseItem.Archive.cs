@@ -35,15 +35,21 @@ public partial class BaseItem : IArchiveItem
     {
         var world = GetPosition();
         var local = GetLocalPosition();
+        float worldX = world.X, worldY = world.Y, localX = local.X, localY = local.Y;
+        // A save in the middle of a motion keeps where the motion ends: nothing hangs in mid-air after a restart.
+        if (moveAnimType == MoveAnimType.FreeFall && archiveData is { } d)
+            (worldX, worldY) = (d.x, d.y);
+        else if (moveAnimType == MoveAnimType.MoveToLocalPoint)
+            (localX, localY) = (moveEndPoint.X, moveEndPoint.Y);
         var node = depthSystem;
         return new LiveItemState
         {
             archiveData = archiveData!,
             attachType = (int)attachType,
-            worldX = world.X,
-            worldY = world.Y,
-            localX = local.X,
-            localY = local.Y,
+            worldX = worldX,
+            worldY = worldY,
+            localX = localX,
+            localY = localY,
             currentMapId = Scene.HasInstance ? Scene.Instance.GetMapId() : 0,
             parentScriptType = parentItem != null ? parentItem!.itemData?.scriptType ?? -1 : -1,
             forceStand = forceStand,

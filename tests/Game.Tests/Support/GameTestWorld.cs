@@ -9,13 +9,15 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class GameTestWorld : IDisposable
 {
-    public GameTestWorld(TestPlatform? platform = null)
+    /// <param name="preferences">Preferences that outlive the world (a file), for tests of the next start; in memory when not given.</param>
+    public GameTestWorld(TestPlatform? platform = null, IPreferences? preferences = null)
     {
         Client.ResetStatics();
         Platform = platform ?? new TestPlatform();
         World = new World(new WorldOptions
         {
             Platform = Platform,
+            Preferences = preferences,
             LogSink = Log,
             RealClock = () => RealTime,
         });

@@ -97,7 +97,16 @@ public class ArchiveCorruptionTests
         var m = Load("""{"sbData":[{"0":7,"1":"C1","2":{"x":1},"22":"five","21":3,"4":9}]}""");
         var c = Assert.Single(m.storageboxData);
         Assert.Equal((7u, 0f, 0, 3, 9), (c.index, c.x, c.noseId, c.eyeId, c.layer));
-        Assert.Contains(_w.Log.Lines, l => l.Message.StartsWith("存档数据异常：\"2\": an object", StringComparison.Ordinal));
+        AssertLoggedAndKeptAside("存档数据异常：\"2\": an object");
+    }
+
+    [Fact]
+    public void A_record_without_an_index_is_kept_for_the_factory_to_number_and_logged()
+    {
+        var m = Load("""{"sbData":[{"1":"C1","54":0,"4":9,"22":5}]}""");
+        var c = Assert.Single(m.storageboxData);
+        Assert.Equal((0u, 5), (c.index, c.noseId));
+        AssertLoggedAndKeptAside("存档数据异常：a record has no index");
     }
 
     public static TheoryData<string, string> BadParts => new()

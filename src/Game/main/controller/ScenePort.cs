@@ -3,8 +3,7 @@ using Game.Core;
 namespace Game.Main;
 
 /// <summary>
-/// The screens' view of the real scene. The scene's map save is not there yet: until it is, saving the map does
-/// nothing here.
+/// The screens' view of the real scene.
 /// </summary>
 public sealed class ScenePort : IScenePort
 {
@@ -22,9 +21,7 @@ public sealed class ScenePort : IScenePort
 
     public void ReleaseAllTouch() => _scene.ReleaseAllTouch();
 
-    public void SaveMapArchive()
-    {
-    }
+    public void SaveMapArchive() => _scene.SaveMapArchive();
 
     public void StopGame() => _scene.StopGame();
 

@@ -196,8 +196,9 @@ public sealed partial class SceneModel
             try
             {
                 list.Add(ItemRecord.UnpackData(el, row, out var faults));
-                if (faults != null)
-                    Debug.LogWarning("存档数据异常：" + string.Join("; ", faults) + "  ->  " + Clip(el.GetRawText()));
+                // Kept all the same: what still makes sense in it is the child's, and the file goes aside.
+                if (faults != null) ArchiveFault(string.Join("; ", faults), Clip(el.GetRawText()));
+                if (!HasIndex(el)) ArchiveFault("a record has no index; it gets a new one", Clip(el.GetRawText()));
             }
             catch (Exception e)
             {
@@ -205,6 +206,9 @@ public sealed partial class SceneModel
             }
         }
     }
+
+    private static bool HasIndex(JsonElement record) =>
+        record.TryGetProperty(Game.Const.AttributeName.INDEX, out var v) && v.ValueKind != JsonValueKind.Null;
 
     private void ReadDocument(JsonElement root, bool needResetMaxItemIndex)
     {

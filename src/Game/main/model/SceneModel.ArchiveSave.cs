@@ -2,6 +2,8 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Game.Const;
+using Game.Core;
 
 namespace Game.Main;
 
@@ -24,7 +26,7 @@ public sealed partial class SceneModel
     /// Packs the live items of map <paramref name="mapId"/> and writes the whole archive. False when nothing was
     /// written: a destroyed item or a map without records of its own aborts and reloads the last archive; a failed
     /// write keeps the packed state in memory (the old file stays as it was) and reports through
-    /// <see cref="saveDataFailed"/>.
+    /// <see cref="saveDataFailed"/> and "game.save_data_failed", which puts the save-failure message up.
     /// </summary>
     public bool SaveArchiveData(int mapId, IReadOnlyList<IArchiveItem> items, float cameraX, uint maxItemIndex)
     {
@@ -76,8 +78,14 @@ public sealed partial class SceneModel
         string text = doc.ToJsonString(WriteOptions);
 
         bool written = Write(text);
+        // Written or not, memory now holds what the live items are: after a failed write the old file is still
+        // the one on disk, and the next save tries again with everything the child has made since.
         RebuildStoredLists(mapId, text);
-        if (!written) saveDataFailed?.Invoke();
+        if (!written)
+        {
+            saveDataFailed?.Invoke();
+            GlobalEventSystem.Fire(new BaseEvent(GameEvent.SAVE_DATA_FAILED));
+        }
         return written;
     }
 

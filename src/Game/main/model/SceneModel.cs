@@ -66,7 +66,7 @@ public sealed partial class SceneModel : Singleton<SceneModel>
     /// <summary>Where the archive's bytes are kept; without one there is no file and every write fails.</summary>
     public IArchiveStore? archiveStore = new SaveManagerArchiveStore();
 
-    /// <summary>Called after a write of the archive failed; the game tells the player from here.</summary>
+    /// <summary>Called after a write of the archive failed, before "game.save_data_failed" goes out to the game.</summary>
     public Action? saveDataFailed;
 
     public void InitData()

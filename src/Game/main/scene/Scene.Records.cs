@@ -6,8 +6,8 @@ using Game.Items;
 
 namespace Game.Main;
 
-// The records of a load: the saved ones, or for a map never saved the ones the template's objects stand for; and
-// the models and effects they need.
+// The records of a load: the saved ones, or for a map never saved the ones the template's objects stand for; the
+// models and effects they need; and the save of the map being played.
 public sealed partial class Scene
 {
     public const string CHARACTER_ID_PREFIX = "character";
@@ -327,5 +327,35 @@ public sealed partial class Scene
     {
         string path = PathConst.EFFECT + effectName;
         if (!preLoadRess.Contains(path)) preLoadRess.Add(path);
+    }
+
+    /// <summary>
+    /// Saves the map being played: its live items, where the camera stands and the last index handed out. On the
+    /// title and map screens (no map started) there is nothing to save; false when nothing was written.
+    /// </summary>
+    public bool SaveMapArchive()
+    {
+        if (!isGameStart) return false;
+        int mapId = GetMapId();
+        if (items.Count == 0)
+        {
+            // A started map always holds something; saving nothing over it would lose the map.
+            Debug.LogError("地图" + mapId + "没有物件，不保存");
+            return false;
+        }
+        return model.SaveArchiveData(mapId, items, CameraManager.Instance.GetPosition().X, HighestIndexInUse());
+    }
+
+    /// <summary>
+    /// The last index handed out, never below an index a live item holds: an archive read again behind the running
+    /// map (a reload after a failed save) must not hand out indices that are already taken.
+    /// </summary>
+    private uint HighestIndexInUse()
+    {
+        uint max = model.maxItemIndex;
+        foreach (var item in items)
+            if (item && item.archiveData is { } d && d.index > max) max = d.index;
+        model.maxItemIndex = max;
+        return max;
     }
 }

@@ -1,0 +1,195 @@
+using System.Globalization;
+using Engine;
+using Game.Core;
+using Game.Main;
+using Game.Tests.Model;
+
+namespace Game.Tests.Archive;
+
+/// <summary>
+/// The test assembly run as a program (<c>dotnet Game.Tests.dll archive-host ...</c>), so a test can play, save and
+/// be killed in a process of its own and the next start happens in another:
+/// <list type="bullet">
+/// <item><c>play DATA MAPS SEED</c>: plays each map (comma list) of the shipped game, saving it on leaving, then
+/// looks at each again, prints every item as it was left and quits with the back key.</item>
+/// <item><c>show DATA MAPS</c>: starts the game over DATA and prints every item of each map.</item>
+/// <item><c>tour DATA SEED</c>: plays the shipped maps round and round, printing "left N" after each screen change
+/// (each of which saved the map left), until killed.</item>
+/// <item><c>churn DATA FIRST</c>: saves a large archive again and again, printing "saved N" after each write (the save
+/// numbered FIRST + N), until killed.</item>
+/// <item><c>write DATA A B</c>: writes the archive files A and B in turn through the save store, printing "wrote N"
+/// after each, until killed; the write itself is most of the time, so a kill lands inside one.</item>
+/// </list>
+/// </summary>
+public static class ArchiveHost
+{
+    public const string COMMAND = "archive-host";
+
+    public static int Main(string[] args)
+    {
+        // The test runner loads this assembly without calling here; a plain run does nothing.
+        if (args.Length < 2 || args[0] != COMMAND) return 0;
+        try
+        {
+            switch (args[1])
+            {
+                case "play":
+                    Play(args[2], Maps(args[3]), int.Parse(args[4], CultureInfo.InvariantCulture));
+                    return 0;
+                case "show":
+                    Show(args[2], Maps(args[3]));
+                    return 0;
+                case "write":
+                    Write(args[2], File.ReadAllBytes(args[3]), File.ReadAllBytes(args[4]));
+                    return 0;
+                case "tour":
+                    Tour(args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
+                    return 0;
+                case "churn":
+                    Churn(args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
+                    return 0;
+            }
+            Console.Error.WriteLine("unknown command " + args[1]);
+            return 64;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(e);
+            return 1;
+        }
+    }
+
+    private static int[] Maps(string list) => list.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+
+    private static void Play(string data, int[] maps, int seed)
+    {
+        using var g = new ShippedGame(data);
+        g.SeedDrawerCharacters();
+        foreach (int id in maps)
+        {
+            g.Play(id);
+            RestartTests.PlayAround(g, seed + id, bringOneOut: true);
+        }
+        foreach (int id in maps)
+        {
+            g.Play(id);
+            Print(id, g);
+        }
+        g.Leave(ShippedGame.Leaving.BackKeyTwice);
+    }
+
+    private static void Tour(string data, int seed)
+    {
+        using var g = new ShippedGame(data);
+        if (g.Model.storageboxData.Count == 0) g.SeedDrawerCharacters();
+        var maps = ShippedGame.ShippedMaps().ToArray();
+        Console.WriteLine("ready");
+        Console.Out.Flush();
+        for (int n = 1; ; n++)
+        {
+            g.Play(maps[n % maps.Length]);
+            Console.WriteLine("left " + n);
+            Console.Out.Flush();
+            RestartTests.PlayAround(g, seed + n, bringOneOut: true);
+        }
+    }
+
+    private static void Show(string data, int[] maps)
+    {
+        using var g = new ShippedGame(data);
+        foreach (int id in maps)
+        {
+            g.Play(id);
+            Print(id, g);
+        }
+        if (g.LogText.Contains("存档数据异常：", StringComparison.Ordinal)) Console.WriteLine("fault " + g.LogText.ReplaceLineEndings(" | "));
+    }
+
+    private static void Print(int mapId, ShippedGame g)
+    {
+        foreach (var (index, line) in g.Snapshot()) Console.WriteLine($"item {mapId} {index} {line}");
+        Console.Out.Flush();
+    }
+
+    private static void Write(string data, byte[] a, byte[] b)
+    {
+        var world = new World(new WorldOptions { Platform = new BasicPlatform { PersistentDataPath = data }, LogSink = new MemoryLogSink() });
+        world.MakeCurrent();
+        var store = SaveManager.Instance;
+        Console.WriteLine("ready");
+        Console.Out.Flush();
+        for (int n = 1; ; n++)
+        {
+            if (!store.WriteData(SaveManager.ArchivePath, n % 2 == 1 ? a : b)) throw new InvalidOperationException("the write failed");
+            Console.WriteLine("wrote " + n);
+            Console.Out.Flush();
+        }
+    }
+
+    private static void Churn(string data, int first)
+    {
+        var world = new World(new WorldOptions
+        {
+            Platform = new BasicPlatform { PersistentDataPath = data },
+            LogSink = new MemoryLogSink(),
+        });
+        world.MakeCurrent();
+        var model = SceneModel.Instance;
+        var (rows, live, stored) = ChurnArchive.Build();
+        model.itemConfig = rows;
+        foreach (var (id, list) in stored) model.mapsData[id] = list;
+        Console.WriteLine("ready");
+        Console.Out.Flush();
+        for (int n = 1; ; n++)
+        {
+            int generation = first + n;
+            ChurnArchive.Stamp(live, generation);
+            if (!model.SaveArchiveData(1, live, generation, ChurnArchive.BASE_INDEX + (uint)generation))
+                throw new InvalidOperationException("the save failed");
+            Console.WriteLine("saved " + n);
+            Console.Out.Flush();
+        }
+    }
+}
+
+/// <summary>
+/// An archive of six maps, a drawer and a painted picture large enough that a write takes a while; every live item
+/// carries the number of the save, so a file read back names the one whole save it holds.
+/// </summary>
+internal static class ChurnArchive
+{
+    public const uint BASE_INDEX = 100_000;
+    public const int PER_MAP = 300;
+    public const int PICTURE_BYTES = 1 << 18;
+
+    public static (ItemData[] Rows, List<IArchiveItem> Live, List<(int, List<ItemArchiveData>)> Stored) Build(int pictureBytes = PICTURE_BYTES)
+    {
+        var thing = new ItemData { id = "thing", scriptType = 0 };
+        var board = new ItemData { id = "board", scriptType = 2 };
+        var kid = new ItemData { id = "character1", type = 1, scriptType = 1 };
+        var live = new List<IArchiveItem>();
+        var stored = new List<(int, List<ItemArchiveData>)>();
+        uint index = 1000;
+        for (int map = 1; map <= 6; map++)
+        {
+            var list = new List<ItemArchiveData>();
+            for (int i = 0; i < PER_MAP; i++) list.Add(new ItemArchiveData(thing) { index = index++, mapId = map, y = i, state = i % 3 });
+            if (map == 1) live.AddRange(list.Select(d => new FakeItem(d)));
+            else stored.Add((map, list));
+        }
+        // Random bytes do not compress, so the picture keeps the file large.
+        var pixels = new byte[pictureBytes];
+        new Random(7).NextBytes(pixels);
+        live.Add(new FakeItem(new ItemArchiveData(board) { index = index++, mapId = 1, pixels = Convert.ToBase64String(pixels) }));
+        for (uint c = 1; c <= 20; c++)
+            live.Add(new FakeItem(new ItemArchiveData(kid) { index = c, mapId = c % 2 == 0 ? 0 : 1, layer = c % 2 == 0 ? 9 : 0, noseId = (int)c }));
+        return ([thing, board, kid], live, stored);
+    }
+
+    public static void Stamp(List<IArchiveItem> live, int generation)
+    {
+        foreach (var item in live) item.ArchiveData.x = generation;
+    }
+
+    public static int Records => 6 * PER_MAP + 1 + 20;
+}
