@@ -259,6 +259,7 @@ public partial class BaseItem
         else if (angle < -60) CalculateModelOffset(false);
         else
         {
+            modelOffsetSide = 0;
             targetModelOffsetX = originalModelOffsetX;
             targetModelOffsetY = originalModelOffsetY;
         }
@@ -271,16 +272,45 @@ public partial class BaseItem
         if (curAngle != targetAngle) rotateAnimType = RotateAnimType.Rotation;
     }
 
+    /// <summary>The edge a tilted item turns about: 1 its left, -1 its right, 0 none (the model's set-up offsets).</summary>
+    private int modelOffsetSide;
+    /// <summary>Whether the item was mirrored when the edge offset was worked out.</summary>
+    private bool modelOffsetMirrored;
+
     /// <summary>Moves the model so that a lying item turns about the edge it lies on.</summary>
     public void CalculateModelOffset(bool isLeft)
     {
         if (coll == null) return;
-        targetModelOffsetX = ColliderSize(coll).X * (isLeft ? 0.5f : -0.5f) - ColliderOffset(coll).X;
+        modelOffsetSide = isLeft ? 1 : -1;
+        modelOffsetMirrored = IsMirroredX();
+        targetModelOffsetX = EdgeModelOffsetX();
         targetModelOffsetY = 0;
     }
 
+    /// <summary>
+    /// The model's local x that puts the edge the item lies on under its pivot. A mirrored item's local x runs the
+    /// other way in the world, so the half width changes sign there; the collider's own offset is local to the model
+    /// and does not.
+    /// </summary>
+    private float EdgeModelOffsetX()
+    {
+        float half = ColliderSize(coll!).X * 0.5f * modelOffsetSide;
+        return (modelOffsetMirrored ? -half : half) - ColliderOffset(coll!).X;
+    }
+
+    private bool IsMirroredX() => transform.localScale.X < 0;
+
     protected void UpdateModelOffset(float dt)
     {
+        // Turned round while lying or tilted: the edge it rests on stays where it is in the world, so the model's
+        // offset mirrors with the item at once instead of dropping it through what it lies on.
+        if (modelOffsetSide != 0 && coll != null && model != null && IsMirroredX() != modelOffsetMirrored)
+        {
+            curModelOffsetX = -curModelOffsetX - 2 * ColliderOffset(coll).X;
+            modelOffsetMirrored = !modelOffsetMirrored;
+            targetModelOffsetX = EdgeModelOffsetX();
+            KwemTransform.SetLocalX(model, curModelOffsetX);
+        }
         if (curModelOffsetX == targetModelOffsetX && curModelOffsetY == targetModelOffsetY) return;
         float step = MODEL_OFFSET_SPEED * dt;
         curModelOffsetX = MoveTowards(curModelOffsetX, targetModelOffsetX, step);

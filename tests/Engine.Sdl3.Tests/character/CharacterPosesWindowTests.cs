@@ -197,6 +197,12 @@ public sealed class CharacterPosesWindowTests
             CameraManager.Instance.SetPositionX(45);
             Shot(window, world, "hospital_waiting.png");
 
+            // Night: with the lamps off the people darken with the room, the patient on his bed as well.
+            foreach (var lamp in scene.items.OfType<Game.Catalogue.LampItem>()) lamp.SetState(0);
+            Assert.Equal(0, scene.SceneLightValue(), 3);
+            CameraManager.Instance.SetPositionX(27);
+            Shot(window, world, "hospital_night.png", scene.SceneLightValue());
+
             // The square: a girl sits on the park bench with her teddy, grandpa eats an apple, the puppy is fed
             // twice and grows fat.
             Load(window, world, 4);
@@ -319,10 +325,10 @@ public sealed class CharacterPosesWindowTests
         for (int i = 0; i < n; i++) Frame(window, world);
     }
 
-    private static void Shot(SdlWindow window, World world, string name)
+    private static void Shot(SdlWindow window, World world, string name, float light = 1)
     {
-        // Daylight, so the colours are seen as drawn, and every item at its depth as after a drop.
-        LightManager.Instance.SetSceneLight(1);
+        // Daylight unless asked, so the colours are seen as drawn, and every item at its depth as after a drop.
+        LightManager.Instance.SetSceneLight(light);
         DepthManager.Instance.SortSceneLayer(true);
         Frame(window, world);
         var rgba = window.Renderer.ReadPixels(out int w, out int h)!;

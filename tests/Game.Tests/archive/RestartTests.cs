@@ -191,6 +191,7 @@ public sealed class RestartTests : IDisposable
         using (var g = new ShippedGame(_data.Path))
         {
             Assert.False(File.Exists(_data.Combine("archive_1.0")));
+            Assert.True(File.Exists(_data.Combine("archive_1.0.bad")), "the discarded town is kept aside");
             Assert.Empty(g.Model.storageboxData);
             Assert.Equal("1.0", Game.Core.SaveManager.Instance.gameVersion);
             g.Play(1);

@@ -111,17 +111,13 @@ public sealed class ShippedMapTests : IDisposable
         var zs = Scene.items.Select(i => i.GetPosition().Z).ToList();
         Assert.Equal(zs.Count, zs.Distinct().Count());
 
-        // Everything drawn in the scene answers the scene light, but for the glow of a lit lamp. Characters (out of
-        // the drawer in their home maps) set up their own looks and materials when they are built.
-        static bool OnCharacter(Transform t)
-        {
-            for (var p = t; p != null; p = p.parent)
-                if (p.GetComponent<BaseItem>() is { IsCharacter: true }) return true;
-            return false;
-        }
-        var unlit = Sprites(map.map!).Concat(Scene.items.SelectMany(i => Sprites(i.transform)))
-            .Where(r => r.gameObject.name != "Light" && !OnCharacter(r.transform) && r.sharedMaterial.shader.name != "Sprites/Lit")
-            .Select(r => r.gameObject.name).ToList();
+        // Everything drawn in the scene answers the scene light, characters and what they carry included, and so does
+        // the drawer, but for the glow of a lit lamp.
+        var drawer = Assert.IsType<StorageBox>(Scene.storageBox).storageBox;
+        Assert.NotNull(drawer);
+        var unlit = Sprites(map.map!).Concat(Sprites(drawer)).Concat(Scene.items.SelectMany(i => Sprites(i.transform)))
+            .Where(r => r.gameObject.name != "Light" && r.sharedMaterial.shader.name != "Sprites/Lit")
+            .Select(r => (r.transform.parent is { } p ? p.gameObject.name + "/" : "") + r.gameObject.name).ToList();
         Assert.True(unlit.Count == 0, "not lit: " + string.Join(", ", unlit));
 
         // Its lamps start switched on and together light the whole scene once lamps shine.

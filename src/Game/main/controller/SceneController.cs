@@ -46,6 +46,9 @@ public sealed partial class SceneController : BaseController, ISceneController, 
         if (saveManager.gameVersion != GAME_VERSION)
         {
             saveManager.gameVersion = GAME_VERSION;
+            // An archive without a layout version beside it is most likely a town whose preferences were lost, not an
+            // old layout: a copy stays on the disk before the archive is discarded.
+            model.archiveStore?.KeepUnreadableArchive();
             model.ResetArchiveData();
         }
 
