@@ -18,14 +18,10 @@ public sealed class ShippedGame : IDisposable
     public static readonly string Content = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
 
     private readonly GameTestWorld _w;
-    // The start-up binds decoders and the effect source for the whole process; other tests expect them as they were.
-    private readonly Func<string, byte[], object?>? _audio = AssetDecoders.Audio, _font = AssetDecoders.Font;
-    private readonly IPrefabSource? _prefabs = GamePoolManager.prefabSource;
+    private readonly StartUpBindings _bindings = new();
 
     public ShippedGame(string dataDir)
     {
-        ItemServices.Reset();
-        SceneServices.Reset();
         Directory.CreateDirectory(dataDir);
         // The preferences live beside the archive, as on a device, so the stored layout version is there next start.
         _w = new GameTestWorld(new TestPlatform { StreamingAssetsPath = Content, PersistentDataPath = dataDir },
@@ -218,10 +214,6 @@ public sealed class ShippedGame : IDisposable
     public void Dispose()
     {
         _w.Dispose();
-        AssetDecoders.Audio = _audio;
-        AssetDecoders.Font = _font;
-        GamePoolManager.prefabSource = _prefabs;
-        ItemServices.Reset();
-        SceneServices.Reset();
+        _bindings.Dispose();
     }
 }

@@ -19,14 +19,10 @@ public sealed class ShippedLampTests : IDisposable
     private readonly GameTestWorld _w;
     // The save goes to a folder of this test's own, so no later run starts from it.
     private readonly TempFolder _data = new();
-    // The start-up binds decoders and the effect source for the whole process; other tests expect them as they were.
-    private readonly Func<string, byte[], object?>? _audio = AssetDecoders.Audio, _font = AssetDecoders.Font;
-    private readonly IPrefabSource? _prefabs = GamePoolManager.prefabSource;
+    private readonly StartUpBindings _bindings = new();
 
     public ShippedLampTests()
     {
-        ItemServices.Reset();
-        SceneServices.Reset();
         _w = new GameTestWorld(new TestPlatform { StreamingAssetsPath = Built, PersistentDataPath = _data.Path });
         GameBoot.Install(_w.World);
         for (int i = 0; i < 1200 && !(Controller is { mainView: { } m, loadingView: null } && m.IsOpen()); i++) _w.Tick();
@@ -37,11 +33,7 @@ public sealed class ShippedLampTests : IDisposable
     {
         _w.Dispose();
         _data.Dispose();
-        AssetDecoders.Audio = _audio;
-        AssetDecoders.Font = _font;
-        GamePoolManager.prefabSource = _prefabs;
-        ItemServices.Reset();
-        SceneServices.Reset();
+        _bindings.Dispose();
     }
 
     private static SceneController? Controller => Client.Instance.sceneClr as SceneController;

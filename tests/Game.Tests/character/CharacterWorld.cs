@@ -16,8 +16,7 @@ namespace Game.Tests.Characters;
 public sealed class CharacterWorld : IDisposable
 {
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
-    private readonly Func<string, byte[], object?>? _audio = AssetDecoders.Audio, _font = AssetDecoders.Font;
-    private readonly IPrefabSource? _prefabs = GamePoolManager.prefabSource;
+    private readonly StartUpBindings _bindings = new();
     private Sprite? _sprite;
 
     public readonly GameTestWorld W;
@@ -28,8 +27,6 @@ public sealed class CharacterWorld : IDisposable
     /// <summary>A fresh start on map <paramref name="mapId"/>; with a data folder, the archive saved there is read first.</summary>
     public CharacterWorld(int mapId = 1, string? dataDir = null)
     {
-        ItemServices.Reset();
-        SceneServices.Reset();
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "town-chars-" + Guid.NewGuid().ToString("N"));
         _ownsData = dataDir is null;
         W = new GameTestWorld(new TestPlatform { StreamingAssetsPath = Content, PersistentDataPath = DataDir });
@@ -191,10 +188,6 @@ public sealed class CharacterWorld : IDisposable
         W.Dispose();
         if (_ownsData)
             try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        AssetDecoders.Audio = _audio;
-        AssetDecoders.Font = _font;
-        GamePoolManager.prefabSource = _prefabs;
-        ItemServices.Reset();
-        SceneServices.Reset();
+        _bindings.Dispose();
     }
 }

@@ -19,17 +19,13 @@ public sealed class ShippedMapTests : IDisposable
     private const float Floor = 1.5f;
     private GameTestWorld? _w;
     private TempFolder? _copy;
-    // The start-up binds decoders and the effect source for the whole process; other tests expect them as they were.
-    private readonly Func<string, byte[], object?>? _audio = AssetDecoders.Audio, _font = AssetDecoders.Font;
-    private readonly IPrefabSource? _prefabs = GamePoolManager.prefabSource;
+    private readonly StartUpBindings _bindings = new();
 
     private GameTestWorld W => _w!;
     private static Game.Main.Scene Scene => Game.Main.Scene.Instance;
 
     private void Boot(string content)
     {
-        ItemServices.Reset();
-        SceneServices.Reset();
         _w = new GameTestWorld(new TestPlatform { StreamingAssetsPath = content });
         ClientConfig.showLog = true;
         GameBoot.Install(_w.World);
@@ -45,11 +41,7 @@ public sealed class ShippedMapTests : IDisposable
     {
         _w?.Dispose();
         _copy?.Dispose();
-        AssetDecoders.Audio = _audio;
-        AssetDecoders.Font = _font;
-        GamePoolManager.prefabSource = _prefabs;
-        ItemServices.Reset();
-        SceneServices.Reset();
+        _bindings.Dispose();
     }
 
     /// <summary>Loads a map and returns the log lines written while it loaded.</summary>

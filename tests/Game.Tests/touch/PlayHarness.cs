@@ -16,8 +16,7 @@ public sealed class PlayHarness : IDisposable
 {
     public static readonly string Content = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
 
-    private readonly Func<string, byte[], object?>? _audio = AssetDecoders.Audio, _font = AssetDecoders.Font;
-    private readonly IPrefabSource? _prefabs = GamePoolManager.prefabSource;
+    private readonly StartUpBindings _bindings = new();
     private readonly TempFolder _data = new();
     public readonly GameTestWorld W;
     /// <summary>Items the game took out on purpose (eaten, combined, thrown away), by index.</summary>
@@ -25,8 +24,6 @@ public sealed class PlayHarness : IDisposable
 
     public PlayHarness()
     {
-        ItemServices.Reset();
-        SceneServices.Reset();
         W = new GameTestWorld(new TestPlatform { StreamingAssetsPath = Content, PersistentDataPath = _data.Path });
         GameBoot.Install(W.World);
         GlobalEventSystem.Bind(GameEvent.REMOVE_ITEM, OnRemove);
@@ -179,10 +176,6 @@ public sealed class PlayHarness : IDisposable
         GlobalEventSystem.UnBind(GameEvent.REMOVE_ITEM, OnRemove);
         W.Dispose();
         _data.Dispose();
-        AssetDecoders.Audio = _audio;
-        AssetDecoders.Font = _font;
-        GamePoolManager.prefabSource = _prefabs;
-        ItemServices.Reset();
-        SceneServices.Reset();
+        _bindings.Dispose();
     }
 }
