@@ -60,6 +60,7 @@ public static class ItemScriptTable
         [ItemScriptTypeConst.SHAKE_PLATFORM] = static go => go.AddComponent<ShakePlatformItem>(),
         [ItemScriptTypeConst.DRAG_MODEL] = static go => go.AddComponent<DragModelItem>(),
         [ItemScriptTypeConst.DRAG_MODEL_B] = static go => go.AddComponent<DragModelBItem>(),
+        [ItemScriptTypeConst.CUP] = static go => go.AddComponent<CupItem>(),
     };
 
     private static readonly Dictionary<int, Func<GameObject, BaseItem>> Builders = NewBuilders();
