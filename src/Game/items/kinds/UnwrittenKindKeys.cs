@@ -30,7 +30,6 @@ public static class UnwrittenKindKeys
         [S.CURTAIN_B] = [ModelX, ModelY],
         [S.QUEUING_MACHINE] = [IntList],
         [S.HEIGHT_MACHINE] = [ModelX, ModelY],
-        [S.ROTATE_ITEM] = [IntParam1, IntParam2],
         [S.EYE_MACHINE_DISPLAYER] = [FloatParam1, FloatParam2],
         [S.BABY] = [IntParam1, HeadId, TopsId, BodyId, FaceIds, BodyColor, ItemColor],
         [S.OPERATION_MACHINE] = [ModelX, ModelY],
