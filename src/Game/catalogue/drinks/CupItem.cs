@@ -12,6 +12,7 @@ namespace Game.Catalogue;
 /// outlet's, held to a mouth it is drunk (tilted, unless its row's script parameter is "1"); a kettle pouring into it
 /// fills it as well. Both take 2 seconds from one end to the other. Level and colour are saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CUP, RecordKey.FloatParam1, RecordKey.BodyColor)]
 public class CupItem : BaseItem
 {
     public enum State
