@@ -60,6 +60,14 @@ public static class ItemScriptTable
         [ItemScriptTypeConst.SHAKE_PLATFORM] = static go => go.AddComponent<ShakePlatformItem>(),
         [ItemScriptTypeConst.DRAG_MODEL] = static go => go.AddComponent<DragModelItem>(),
         [ItemScriptTypeConst.DRAG_MODEL_B] = static go => go.AddComponent<DragModelBItem>(),
+        [ItemScriptTypeConst.FIRE_ENGINE] = static go => go.AddComponent<FireEngineItem>(),
+        [ItemScriptTypeConst.FIRE_ENGINE_DOOR] = static go => go.AddComponent<FireEngineDoorItem>(),
+        [ItemScriptTypeConst.FIRE_ENGINE_MOVE_SWITCH] = static go => go.AddComponent<FireEngineMoveSwitchItem>(),
+        [ItemScriptTypeConst.FIRE_ENGINE_LIFT_MACHINE_A] = static go => go.AddComponent<FireEngineLiftMachineAItem>(),
+        [ItemScriptTypeConst.FIRE_ENGINE_LIFT_MACHINE_B] = static go => go.AddComponent<FireEngineLiftMachineBItem>(),
+        [ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_A] = static go => go.AddComponent<FireEngineContainerAItem>(),
+        [ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_B] = static go => go.AddComponent<FireEngineContainerBItem>(),
+        [ItemScriptTypeConst.SCENE_TRANSFER_A] = static go => go.AddComponent<SceneTransferAItem>(),
     };
 
     private static readonly Dictionary<int, Func<GameObject, BaseItem>> Builders = NewBuilders();
