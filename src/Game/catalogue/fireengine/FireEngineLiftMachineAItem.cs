@@ -130,5 +130,7 @@ public class FireEngineLiftMachineAItem : BaseItem
         _hasLastPoint = true;
         lastUpdatePoint = p;
         container.SetPosition(p.X + CONTAINER_OFFSET_X, p.Y + CONTAINER_OFFSET_Y);
+        // Riders keep the basket's map id, so their saved places follow the basket rather than the live scene.
+        container.ResetAllArchiveDataPosition();
     }
 }
