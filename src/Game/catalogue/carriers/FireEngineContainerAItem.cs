@@ -1,3 +1,4 @@
+using Game.Const;
 using Game.Items;
 using Game.Main;
 
@@ -8,6 +9,7 @@ namespace Game.Catalogue;
 /// own map id, so the next scene that shows the engine takes them back onto it, and they stay there until the player
 /// takes them off.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_A)]
 public class FireEngineContainerAItem : BaseItem
 {
     public override void SetChildItemLayer(BaseItem? item, int layer, int mapId) =>

@@ -12,6 +12,7 @@ namespace Game.Catalogue;
 /// it has landed the carrier changes scene to the square; on the receiving end (script parameter "2") every rider is
 /// let off at its "DropPoint" after the load, falling onto the ground below.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.SCENE_TRANSFER_A)]
 public class SceneTransferAItem : BaseItem
 {
     public enum Type

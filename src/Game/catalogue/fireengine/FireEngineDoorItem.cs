@@ -11,6 +11,7 @@ namespace Game.Catalogue;
 /// raises the door over four seconds; halfway up the engine sets off. A press while the engine is already on its way
 /// only moves the button.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.FIRE_ENGINE_DOOR)]
 public class FireEngineDoorItem : BaseItem
 {
     public const float CLOSE_Y = 3.3f;

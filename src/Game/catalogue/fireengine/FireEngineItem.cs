@@ -12,6 +12,7 @@ namespace Game.Catalogue;
 /// in the scene it arrives in it drives in from the right and stops where it was parked. It is always saved where it
 /// stood when the scene loaded, so a save taken mid-drive never leaves it half out of the garage.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.FIRE_ENGINE)]
 public class FireEngineItem : BaseItem, IArrivingVehicle
 {
     public enum AnimType
@@ -88,7 +89,7 @@ public class FireEngineItem : BaseItem, IArrivingVehicle
     {
         if (fireEngineLamp == null && Scene.HasInstance)
             fireEngineLamp = Scene.Instance.GetItemById(itemData?.scriptParams?.Trim());
-        if (fireEngineLamp is ISwitchableLamp lamp) lamp.SetLampState(val);
+        if (fireEngineLamp is ClickChangerGItem lamp) lamp.SetState(val ? (int)ClickChangerGItem.State.B : (int)ClickChangerGItem.State.A);
     }
 
     public override void AfterFrameUpdate()
@@ -128,10 +129,4 @@ public class FireEngineItem : BaseItem, IArrivingVehicle
         obj[AttributeName.X] = RecordForms.F5(originalX);
         obj[AttributeName.Y] = RecordForms.F5(originalY);
     }
-}
-
-/// <summary>A lamp another item switches from code: the fire engine's siren lamp.</summary>
-public interface ISwitchableLamp
-{
-    void SetLampState(bool on);
 }

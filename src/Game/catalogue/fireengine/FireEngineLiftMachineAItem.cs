@@ -12,6 +12,7 @@ namespace Game.Catalogue;
 /// sends the basket to the upper floor; at the upper floor (type B, script parameter "2", standing raised after every
 /// load) it swings down and sends the basket back to the street. The swing ends with the scene change.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.FIRE_ENGINE_LIFT_MACHINE_A)]
 public class FireEngineLiftMachineAItem : BaseItem
 {
     public enum AnimStage

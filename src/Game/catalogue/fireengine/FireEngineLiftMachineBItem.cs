@@ -10,6 +10,7 @@ namespace Game.Catalogue;
 /// The ladder's control panel: on the street (panel A) a tap raises the ladder, at the upper floor (panel B, map 2)
 /// it stops the gondola and lowers the ladder; panel C in the town square only shows its buttons.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.FIRE_ENGINE_LIFT_MACHINE_B)]
 public class FireEngineLiftMachineBItem : BaseItem
 {
     public enum ContainerType

@@ -10,6 +10,7 @@ namespace Game.Catalogue;
 /// A pair of left and right buttons that roll a unit along the facade (the window cleaners' gondola). A press on a
 /// button starts the unit that way or stops it; it stops by itself at either end. It only works in the apartment.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.FIRE_ENGINE_MOVE_SWITCH)]
 public class FireEngineMoveSwitchItem : BaseItem
 {
     public enum State
