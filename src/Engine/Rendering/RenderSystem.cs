@@ -33,6 +33,12 @@ public sealed class RenderSystem
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
+    /// <summary>
+    /// Whether a frame reuses what did not change since the last one (quads, bounds, order). Off, every renderer is
+    /// measured, sorted and built afresh: the plain frame that the cached one must draw exactly like.
+    /// </summary>
+    public bool FrameCaches { get; set; } = true;
+
     /// <summary>The camera whose pass is being built, while <see cref="Render"/> runs; null otherwise.</summary>
     public Camera? CurrentCamera { get; private set; }
 
