@@ -60,6 +60,9 @@ public static class ItemScriptTable
         [ItemScriptTypeConst.SHAKE_PLATFORM] = static go => go.AddComponent<ShakePlatformItem>(),
         [ItemScriptTypeConst.DRAG_MODEL] = static go => go.AddComponent<DragModelItem>(),
         [ItemScriptTypeConst.DRAG_MODEL_B] = static go => go.AddComponent<DragModelBItem>(),
+        [ItemScriptTypeConst.CLOTHING] = static go => go.AddComponent<ClothingItem>(),
+        [ItemScriptTypeConst.SHOES] = static go => go.AddComponent<ShoesItem>(),
+        [ItemScriptTypeConst.CHANGE_CHARACTER_FACE] = static go => go.AddComponent<ChangeCharacterFaceItem>(),
     };
 
     private static readonly Dictionary<int, Func<GameObject, BaseItem>> Builders = NewBuilders();
