@@ -9,6 +9,7 @@ namespace Game.Catalogue;
 /// A thing that makes whoever is put on it look ill (a funny mirror): the ill face shows while the character is on
 /// it and goes when the character is taken off, also when the character was ill before.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CHANGE_CHARACTER_FACE)]
 public class ChangeCharacterFaceItem : BaseItem
 {
     public override bool AttachItem(BaseItem? item, DepthType depthType, AttachType attachType, bool updatePosition)

@@ -14,6 +14,7 @@ namespace Game.Catalogue;
 /// or hangs on a hanger. Dropped on a character's body (tops) or a leg (trousers) it dresses the character. The badge
 /// printed on tops is saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CLOTHING, RecordKey.TopsIconId)]
 public class ClothingItem : BaseItem, IGarment
 {
     public enum State

@@ -10,6 +10,7 @@ namespace Game.Catalogue;
 /// A pair of shoes drawn from the shoes table. Dropped on a character's leg, not too high above the character's feet,
 /// the character puts them on and the pair goes.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.SHOES)]
 public class ShoesItem : BaseItem
 {
     public const string BODY = "Body";
