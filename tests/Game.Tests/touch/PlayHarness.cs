@@ -166,14 +166,14 @@ public sealed class PlayHarness : IDisposable
     }
 
     /// <summary>
-    /// Whether the item is shut away by what holds it, out of a finger's reach on purpose: packed in a box, or in a
-    /// closed cupboard, fridge, oven or suitcase.
+    /// Whether the item is shut away by what holds it, out of a finger's reach on purpose: packed in a box, worn (a
+    /// garment shows on the character, not as itself), or in a closed cupboard, fridge, oven or suitcase.
     /// </summary>
     private static bool KeptShut(BaseItem item)
     {
         for (var i = item; i.parentItem is { } holder; i = holder)
         {
-            if (i.attachType == BaseItem.AttachType.Pack) return true;
+            if (i.attachType is BaseItem.AttachType.Pack or BaseItem.AttachType.Wear) return true;
             switch (holder)
             {
                 case Game.Catalogue.ContainerItem c when c.state == Game.Catalogue.ContainerItem.State.Close:
