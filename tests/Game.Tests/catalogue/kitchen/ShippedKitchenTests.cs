@@ -81,4 +81,33 @@ public sealed class ShippedKitchenTests : IDisposable
         Assert.Equal(left, cup.fillAmount);
         _h.AssertAllFine("map 2 after a drink");
     }
+
+    /// <summary>Carries an item by its middle to a world point with the camera on the way, and lets go.</summary>
+    private void Carry(BaseItem item, Vector2 to)
+    {
+        Hold(item, to, hold: 20);
+        _h.Up(0, _h.ToScreen(to));
+        _h.Tick();
+        _h.Settle();
+    }
+
+    [Fact]
+    public void Bread_let_go_over_the_toaster_toasts_pops_up_and_comes_out_again()
+    {
+        _h.Open(2);
+        var toaster = _h.Live.OfType<BreadMakerItem>().Single();
+        var bread = (FoodItem)_h.Live.First(i => i.ItemId == "bread");
+        Carry(bread, new Vector2(toaster.GetPosition().X, toaster.GetPosition().Y + 1.0f));
+        Assert.True(toaster == bread.parentItem, $"bread on {bread.parentItem?.ItemId} at {bread.GetPosition()}, toaster at {toaster.GetPosition()}");
+        _h.Tick(200);
+        Assert.Equal(BreadMakerItem.BreadState.Completed, toaster.breadState);
+        Assert.Equal(0.3f, bread.GetLocalPosition().Y, 3);
+        Assert.NotEqual(new Engine.Color32(255, 255, 255, 255), bread.bodyColor);
+        _h.AssertAllFine("map 2 after toasting");
+
+        Carry(bread, new Vector2(toaster.GetPosition().X + 2.5f, 2.2f));
+        Assert.NotSame(toaster, bread.parentItem);
+        Assert.Equal(BreadMakerItem.BreadState.Static, toaster.breadState);
+        Assert.False(toaster.isBurn);
+    }
 }
