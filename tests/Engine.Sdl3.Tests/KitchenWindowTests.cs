@@ -29,7 +29,11 @@ public sealed class KitchenWindowTests
         var platform = new DesktopPlatform(new DesktopOptions { DataDir = data }, log);
         platform.AttachWindow(window);
         Skip.IfNot(File.Exists(Path.Combine(platform.StreamingAssetsPath, "prefabs", "map", "storagebox")), "the content is not built next to the tests");
-        var world = new World(new WorldOptions { Platform = platform, LogSink = log, RealClock = () => window.Now });
+        // The game's clock runs with the frames, a sixtieth each, so a tap stays a tap however slowly a busy machine
+        // draws them.
+        World? clock = null;
+        var world = new World(new WorldOptions { Platform = platform, LogSink = log, RealClock = () => (clock?.Time.frameCount ?? 0) / 60.0 });
+        clock = world;
         Client.ResetStatics();
         ScreenBindings.Reset();
         using var devices = GameEntry.Install(world);

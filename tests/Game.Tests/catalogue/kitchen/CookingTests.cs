@@ -285,4 +285,40 @@ public sealed class CookingTests : IDisposable
         Assert.False(plate.CanPlaceOnPlatform(cup));
         Assert.False(plate.CanPlaceOnPlatform(Plate("plate_c", 10)));
     }
+
+    [Fact]
+    public void A_double_tap_changes_a_food_with_a_change_id_into_it_on_the_same_record_and_one_without_stays()
+    {
+        ModelsLoaded();
+        _t.F.AddRow("egg_fried", edit: r => { r.scriptType = ItemScriptTypeConst.FOOD; r.canDrag = true; });
+        var egg = Food("egg", 3, r => r.changeIds = ["egg_fried"]);
+        var plain = Food("plain", 6);
+        uint index = egg.Index;
+        egg.DoubleTouch(new TouchEventData(0));
+        plain.DoubleTouch(new TouchEventData(0));
+        _t.Tick();
+        Assert.False(egg);
+        var fried = _t.Scene.GetItem(index)!;
+        Assert.Equal("egg_fried", fried.ItemId);
+        Assert.IsType<FoodItem>(fried);
+        Assert.True(plain);
+        Assert.Single(Sounds, s => s == AudioConst.EXPLODE);
+    }
+
+    [Theory]
+    [InlineData(2.2f, true)]
+    [InlineData(1.2f, false)]
+    public void A_food_marked_to_break_changes_when_let_go_from_high_up_and_not_from_low(float height, bool changes)
+    {
+        ModelsLoaded();
+        _t.F.AddRow("egg_fried", edit: r => { r.scriptType = ItemScriptTypeConst.FOOD; r.canDrag = true; });
+        var egg = Food("egg", 3, r => { r.changeIds = ["egg_fried"]; r.scriptParams = "1"; });
+        uint index = egg.Index;
+        var grip = new System.Numerics.Vector2(3, 0.15f);
+        _t.Drag(0, grip, new System.Numerics.Vector2(3, height + 0.15f));
+        _t.Settle();
+        var now = _t.Scene.GetItem(index)!;
+        Assert.Equal(changes ? "egg_fried" : "egg", now.ItemId);
+        Assert.Equal(changes, !egg);
+    }
 }
