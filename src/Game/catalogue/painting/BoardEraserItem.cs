@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine;
 using Game.Core;
+using Game.Const;
 using Game.Items;
 using Game.Main;
 
 namespace Game.Catalogue;
 
 /// <summary>An eraser: dragged over a board it wipes a rectangle of its own size back to the board's background.</summary>
+[ItemKind(ItemScriptTypeConst.BOARD_ERASER)]
 public class BoardEraserItem : BaseItem
 {
     public float width;

@@ -15,6 +15,7 @@ namespace Game.Catalogue;
 /// texture of the board's own, uploaded once at the end of a frame that changed it, and saved with the board as
 /// gzip text. The board never moves: a finger on it only paints.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.PAINT_BOARD, RecordKey.Pixels, RecordKey.ItemColor)]
 public class PaintBoardItem : BaseItem
 {
     public const int DEFAULT_BRUSH_SIZE = 4;

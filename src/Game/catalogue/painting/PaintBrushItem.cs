@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Const;
 using Game.Items;
 using Game.Main;
 
@@ -8,6 +9,7 @@ namespace Game.Catalogue;
 /// A brush in its row's colour: dragged over a board it paints there, where the finger is; it keeps to the board it
 /// first found until it is let go.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.PAINT_BRUSH)]
 public class PaintBrushItem : BaseItem
 {
     public PaintBoardItem? targetBoard;

@@ -3,6 +3,7 @@ using Engine;
 using Game.Const;
 using Game.Core;
 using Game.Items;
+using Game.Main;
 
 namespace Game.Catalogue;
 
@@ -10,6 +11,7 @@ namespace Game.Catalogue;
 /// Something hanging that swings like a pendulum when tapped (a chime, a hanging toy): a full swing to one side or the
 /// other, then half swings each a fifth smaller until it hangs still. Taps while it swings only click.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CLICK_SWING)]
 public class ClickSwingItem : BaseItem
 {
     public const float DEFAULT_SHAKE_ANGLE = 24f;

@@ -2,6 +2,7 @@ using Engine;
 using Game.Const;
 using Game.Core;
 using Game.Items;
+using Game.Main;
 
 namespace Game.Catalogue;
 
@@ -10,6 +11,7 @@ namespace Game.Catalogue;
 /// swings when it is left. Whoever sits on it hangs from the seat's own "SitPoint", so they sway with it. A swing is
 /// at rest after loading; nothing of the sway is saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.SWING)]
 public class SwingItem : BaseItem
 {
     public const float SHAKE_ANGLE = 5.0f;

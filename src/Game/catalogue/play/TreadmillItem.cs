@@ -4,6 +4,7 @@ using Engine;
 using Game.Const;
 using Game.Core;
 using Game.Items;
+using Game.Main;
 
 namespace Game.Catalogue;
 
@@ -12,6 +13,7 @@ namespace Game.Catalogue;
 /// what stands there to and fro, and the display shows 40, 80 or 120 (0 when empty). A pet that stays on it long
 /// enough gets thinner. The speed is saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.TREADMILL)]
 public class TreadmillItem : BaseItem
 {
     public enum State

@@ -8,6 +8,7 @@ namespace Game.Catalogue;
 /// A weight plate (its kind's plate id is its row's state): dropped on an end of a weight bench's bar, it takes that
 /// end's place and is gone; anywhere else it is an ordinary thing.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.WEIGHTLIFTING_MACHINE_COMPONENT)]
 public class WeightLiftingMachineComponentItem : BaseItem
 {
     public override void CheckColls()

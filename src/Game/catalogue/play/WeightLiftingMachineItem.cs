@@ -13,6 +13,7 @@ namespace Game.Catalogue;
 /// A plate dropped on one end of the bar takes that end's place, and the old plate drops off as an item of its own.
 /// The bar's height and both plates are saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.WEIGHTLIFTING_MACHINE, RecordKey.IntParam1, RecordKey.FloatParam1)]
 public class WeightLiftingMachineItem : BaseItem
 {
     /// <summary>Heights of the notches, as the bar's local y.</summary>

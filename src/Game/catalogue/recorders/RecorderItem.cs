@@ -12,6 +12,7 @@ namespace Game.Catalogue;
 /// or a distortion ("2"). The lamp "Light" blinks while it listens. A recording stays in this one toy while it is in
 /// the scene: nothing of it is saved, logged or sent anywhere.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.RECORDER)]
 public class RecorderItem : BaseItem
 {
     public const int RECORD_SECONDS = 10;
