@@ -13,7 +13,6 @@ public static class UnwrittenKindKeys
     public static readonly IReadOnlyDictionary<int, RecordKey[]> Keys = new Dictionary<int, RecordKey[]>
     {
         [S.SLIDING_DOOR] = [ModelX],
-        [S.CLOTHING] = [TopsIconId],
         [S.CLOTHING_MACHINE] = [IntParam1],
         [S.PUSH_PULL_CABINET] = [IntParam1, IntParam2],
         [S.WATER_PIPE] = [ModelX, ModelY],
