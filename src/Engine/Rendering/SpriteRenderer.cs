@@ -134,7 +134,7 @@ public class SpriteRenderer : Renderer
         {
             float start = mat.GetFloat("_StartY"), total = mat.GetFloat("_TotalY"), fill = Mathf.Clamp01(mat.GetFloat("_Fill"));
             // The level is a texture row: rows from the sprite's bottom up to it are shown.
-            float levelPx = total > 0 ? (start + fill * total) * th : s.rect.yMin + fill * s.rect.height;
+            float levelPx = total > 0 ? (start + fill * total) * s.texture.height : s.rect.yMin + fill * s.rect.height;
             float share = s.rect.height <= 0 ? 0 : Mathf.Clamp01((levelPx - s.rect.yMin) / s.rect.height);
             if (share <= 0) return;
             yTop = b.yMin + b.height * share;
