@@ -81,17 +81,9 @@ public class ContainerCItem : BaseItem
         door.localPosition = type == Type.Horizontal ? new Vector3(v, p.Y, p.Z) : new Vector3(p.X, v, p.Z);
     }
 
-    public virtual void SetOpenColl() => CopyBox(open);
+    public virtual void SetOpenColl() => ContainerParts.CopyBox(coll, open);
 
-    public virtual void SetCloseColl() => CopyBox(close);
-
-    private void CopyBox(Transform? template)
-    {
-        var from = template != null ? template.GetComponent<BoxCollider2D>() : null;
-        if (coll == null || from == null) return;
-        coll.offset = from.offset;
-        coll.size = from.size;
-    }
+    public virtual void SetCloseColl() => ContainerParts.CopyBox(coll, close);
 
     public override void QuicklyTouch(TouchEventData data)
     {
@@ -117,11 +109,7 @@ public class ContainerCItem : BaseItem
         SetDoor(from + (to - from) * t);
     }
 
-    public void PlayOCSound(bool isOpen)
-    {
-        if (itemData?.clickSound is not { Length: >= 2 } clicks) return;
-        ItemServices.Current.PlaySound(clicks[isOpen ? 0 : 1], 0);
-    }
+    public void PlayOCSound(bool isOpen) => ContainerParts.PlayOpenCloseSound(this, isOpen);
 
     public override void PlayClickSound()
     {

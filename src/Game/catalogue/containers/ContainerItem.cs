@@ -73,17 +73,9 @@ public class ContainerItem : BaseItem
         SetChildsColliderEnabled(isOpen);
     }
 
-    public virtual void SetOpenColl() => CopyBox(open);
+    public virtual void SetOpenColl() => ContainerParts.CopyBox(coll, open);
 
-    public virtual void SetCloseColl() => CopyBox(close);
-
-    private void CopyBox(Transform? template)
-    {
-        var from = template != null ? template.GetComponent<BoxCollider2D>() : null;
-        if (coll == null || from == null) return;
-        coll.offset = from.offset;
-        coll.size = from.size;
-    }
+    public virtual void SetCloseColl() => ContainerParts.CopyBox(coll, close);
 
     public override void QuicklyTouch(TouchEventData data)
     {
@@ -118,11 +110,7 @@ public class ContainerItem : BaseItem
         anim = Anim.Static;
     }
 
-    public void PlayOCSound(bool isOpen)
-    {
-        if (itemData?.clickSound is not { Length: >= 2 } clicks) return;
-        ItemServices.Current.PlaySound(clicks[isOpen ? 0 : 1], 0);
-    }
+    public void PlayOCSound(bool isOpen) => ContainerParts.PlayOpenCloseSound(this, isOpen);
 
     /// <summary>Silent: the door sounds when it moves, not when a finger lands on it.</summary>
     public override void PlayClickSound()

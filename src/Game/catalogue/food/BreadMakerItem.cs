@@ -31,7 +31,6 @@ public class BreadMakerItem : BaseItem
     public const float UP_SPEED = 5f;
     /// <summary>Browning per second of toasting, in burn-seconds.</summary>
     public const float BURN_RATE = 2.5f;
-    public const string EFC = "Efc";
 
     public float UP_POSITION = 0.3f;
     private readonly ItemSwitch<BreadState> _switch = new("面包机", "未完成");
@@ -111,22 +110,7 @@ public class BreadMakerItem : BaseItem
         base.ReleaseAttachItem(item);
     }
 
-    public void ShowSmokeEffect()
-    {
-        if (string.IsNullOrEmpty(itemData?.effect)) return;
-        if (smokeEfc == null)
-        {
-            var at = model != null ? model.Find(EFC) : null;
-            if (at == null) return;
-            smokeEfc = ItemServices.Current.Spawn(PathConst.EFFECT + itemData!.effect);
-            if (smokeEfc == null) return;
-            smokeEfc.SetParent(at, false);
-            smokeEfc.localPosition = Vector3.Zero;
-            smokeEfc.localScale = Vector3.One;
-        }
-        smokeEfc.gameObject.SetActive(true);
-        SetEffectLoop(smokeEfc, true);
-    }
+    public void ShowSmokeEffect() => smokeEfc = SmokePoint.Show(this, smokeEfc);
 
     public void IsBurn(bool val)
     {
@@ -145,7 +129,7 @@ public class BreadMakerItem : BaseItem
     protected override void OnLeaveScene()
     {
         base.OnLeaveScene();
-        if (smokeEfc) ItemServices.Current.Despawn(smokeEfc!);
+        SmokePoint.HandBack(smokeEfc);
         smokeEfc = null;
     }
 }

@@ -39,22 +39,7 @@ public class OvenItem : ContainerItem
         }
     }
 
-    public void ShowSmokeEffect()
-    {
-        if (string.IsNullOrEmpty(itemData?.effect)) return;
-        if (smokeEfc == null)
-        {
-            var at = model != null ? model.Find(BreadMakerItem.EFC) : null;
-            if (at == null) return;
-            smokeEfc = ItemServices.Current.Spawn(PathConst.EFFECT + itemData!.effect);
-            if (smokeEfc == null) return;
-            smokeEfc.SetParent(at, false);
-            smokeEfc.localPosition = Vector3.Zero;
-            smokeEfc.localScale = Vector3.One;
-        }
-        smokeEfc.gameObject.SetActive(true);
-        SetEffectLoop(smokeEfc, true);
-    }
+    public void ShowSmokeEffect() => smokeEfc = SmokePoint.Show(this, smokeEfc);
 
     public override bool AttachItem(BaseItem? item, DepthType depthType, AttachType attachType, bool updatePosition)
     {
@@ -75,7 +60,7 @@ public class OvenItem : ContainerItem
     protected override void OnLeaveScene()
     {
         base.OnLeaveScene();
-        if (smokeEfc) ItemServices.Current.Despawn(smokeEfc!);
+        SmokePoint.HandBack(smokeEfc);
         smokeEfc = null;
     }
 }

@@ -102,4 +102,45 @@ public sealed class ContainerTests : IDisposable
         tray.PackData(obj);
         Assert.Equal("pear", (string)obj[AttributeName.STRING_PARAM]!);
     }
+
+    [Fact]
+    public void A_door_with_an_animation_opens_when_it_has_played_and_takes_no_tap_meanwhile()
+    {
+        var c = _t.Item<ContainerItem>("fridge", 10, 0, new Vector2(2, 2), r =>
+        {
+            r.canDrag = false;
+            r.canTouch = true;
+            r.scriptType = ItemScriptTypeConst.CONTAINER;
+            r.clickSound = ["sound_refrigerator_open", "sound_refrigerator_close"];
+        }, go =>
+        {
+            var model = go.transform.Find("Model")!;
+            var front = SceneFixture.Child(model, "Front");
+            front.gameObject.AddComponent<Engine.SpriteRenderer>();
+            var anim = front.gameObject.AddComponent<FrameAnimation>();
+            var frames = Enumerable.Range(0, 4).Select(_ => (Engine.Sprite?)_t.F.Sprite());
+            anim.assets = new Engine.AtlasData("door", frames);
+            anim.maxFrame = 3;
+            SceneFixture.Child(model, "Open").gameObject.AddComponent<Engine.BoxCollider2D>().size = new Vector2(2, 0.4f);
+            SceneFixture.Child(model, "Close").gameObject.AddComponent<Engine.BoxCollider2D>().size = new Vector2(2, 2);
+        });
+        c.ResetState();
+        var milk = _t.Item("milk", 10, 0.5f);
+        Assert.True(c.AttachItem(milk, DepthType.Front, BaseItem.AttachType.Place, false));
+        Assert.False(milk.coll!.enabled);
+
+        c.QuicklyTouch(new TouchEventData(0));
+        Assert.Equal(ContainerItem.Anim.Open, c.anim);
+        Assert.Equal(ContainerItem.State.Close, c.state);
+        Assert.Contains("sound_refrigerator_open", _t.F.Sounds.Sounds);
+        c.QuicklyTouch(new TouchEventData(0));
+        Assert.DoesNotContain("sound_refrigerator_close", _t.F.Sounds.Sounds);
+        Assert.False(milk.coll.enabled);
+
+        _t.Frames(1f);
+        Assert.Equal(ContainerItem.State.Open, c.state);
+        Assert.Equal(ContainerItem.Anim.Static, c.anim);
+        Assert.True(milk.coll.enabled);
+        Assert.Equal(new Vector2(2, 0.4f), c.coll!.size);
+    }
 }
