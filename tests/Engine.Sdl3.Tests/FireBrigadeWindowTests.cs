@@ -28,7 +28,10 @@ public sealed class FireBrigadeWindowTests
         var platform = new DesktopPlatform(new DesktopOptions { DataDir = data }, log);
         platform.AttachWindow(window);
         Skip.IfNot(File.Exists(Path.Combine(platform.StreamingAssetsPath, "prefabs", "map", "storagebox")), "the content is not built next to the tests");
-        var world = new World(new WorldOptions { Platform = platform, LogSink = log, RealClock = () => window.Now });
+        // The game's clock for taps runs with the frames, so a tap is a tap however slowly a busy machine draws them.
+        World? clockOf = null;
+        var world = new World(new WorldOptions { Platform = platform, LogSink = log, RealClock = () => clockOf?.Time.time ?? 0 });
+        clockOf = world;
         Client.ResetStatics();
         ScreenBindings.Reset();
         using var devices = GameEntry.Install(world);
@@ -146,8 +149,14 @@ public sealed class FireBrigadeWindowTests
             run.Tap(new Vector2(bounds.max.X - 0.25f, bounds.max.Y - 0.25f));
             Assert.Equal(FirePointItem.State.Hide, place.state);
             var bang = One<ExplodeItem>(scene);
+            // From the bedroom to the fireplace in two legs, the camera brought along between them.
+            camera.SetPositionX((bang.GetPosition().X + place.GetPosition().X) / 2);
+            run.Frames(2);
             run.Press(Grip(bang));
-            run.DragTo(new Vector2(place.GetPosition().X + 1.4f, Grip(bang).Y), 30);
+            run.DragTo(new Vector2(camera.GetPosition().X, Grip(bang).Y), 20);
+            camera.SetPositionX(place.GetPosition().X + 2);
+            run.Frames(2);
+            run.DragTo(new Vector2(place.GetPosition().X + 1.4f, Grip(bang).Y), 20);
             run.Hold(20);
             run.Release();
             run.Frames(60);
