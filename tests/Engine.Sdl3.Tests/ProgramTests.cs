@@ -23,6 +23,42 @@ public sealed class ProgramTests
         Assert.Contains("usage:", err);
     }
 
+    public static TheoryData<string, string, string> UnusableDataFolders => new()
+    {
+        { "a file", "--data-dir", "it is a file" },
+        { "under a file", "--data-dir/below", "it lies under the file" },
+        { "one that cannot be made", "--data-dir=/proc/town-data", "it cannot be created" },
+        { "a file named by the environment", "env", "it is a file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableDataFolders))]
+    public void AnUnusableDataFolderIsNamedInOneLineAndEndsTheProgramWithCodeOne(string _, string how, string problem)
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"town-data-file-{Guid.NewGuid():N}");
+        File.WriteAllText(file, "not a folder");
+        try
+        {
+            string[] args = how switch
+            {
+                "--data-dir" => ["--data-dir", file],
+                "--data-dir/below" => ["--data-dir", Path.Combine(file, "below")],
+                "env" => [],
+                _ => [how],
+            };
+            // No display: the folder is checked before any window would open.
+            var (code, _, err) = Run(args, withoutDisplay: true, env: how == "env" ? file : null);
+            Assert.Equal(1, code);
+            string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("Fire Brigade Town cannot use the data folder \"", line);
+            Assert.Contains(problem, line);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [SkippableFact]
     public void RunsTheFramesAskedForAndSavesTheLastOne()
     {
@@ -37,7 +73,7 @@ public sealed class ProgramTests
         Assert.True(Directory.Exists(data));
     }
 
-    private static (int Code, string Out, string Err) Run(string[] args, bool withoutDisplay)
+    private static (int Code, string Out, string Err) Run(string[] args, bool withoutDisplay, string? env = null)
     {
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         var psi = new ProcessStartInfo(host)
@@ -49,6 +85,8 @@ public sealed class ProgramTests
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env is null) psi.Environment.Remove("TOWN_DATA_DIR");
+        else psi.Environment["TOWN_DATA_DIR"] = env;
         if (withoutDisplay)
         {
             psi.Environment.Remove("DISPLAY");
