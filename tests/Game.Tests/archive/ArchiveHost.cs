@@ -17,6 +17,9 @@ namespace Game.Tests.Archive;
 /// (each of which saved the map left), until killed.</item>
 /// <item><c>churn DATA FIRST</c>: saves a large archive again and again, printing "saved N" after each write (the save
 /// numbered FIRST + N), until killed.</item>
+/// <item><c>visits DATA COUNTS</c>: enters and leaves every screen once, then goes on changing screens (map screen,
+/// a scene, the map screen, the next scene, now and then the title) and prints "after N heap BYTES templates T objects
+/// O" after each count of changes in the comma list, every figure taken after full collections.</item>
 /// <item><c>write DATA A B</c>: writes the archive files A and B in turn through the save store, printing "wrote N"
 /// after each, until killed; the write itself is most of the time, so a kill lands inside one.</item>
 /// </list>
@@ -47,6 +50,9 @@ public static class ArchiveHost
                     return 0;
                 case "churn":
                     Churn(args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
+                    return 0;
+                case "visits":
+                    Visits(args[2], Maps(args[3]));
                     return 0;
             }
             Console.Error.WriteLine("unknown command " + args[1]);
@@ -92,6 +98,41 @@ public static class ArchiveHost
             Console.Out.Flush();
             RestartTests.PlayAround(g, seed + n, bringOneOut: true);
         }
+    }
+
+    private static void Visits(string data, int[] counts)
+    {
+        using var g = new ShippedGame(data);
+        g.SeedDrawerCharacters();
+        var screens = new List<SceneType>();
+        foreach (int id in ShippedGame.ShippedMaps())
+        {
+            screens.Add(SceneType.MAP_VIEW);
+            screens.Add((SceneType)id);
+        }
+        screens.Add(SceneType.MAIN_VIEW);
+        // One round first: every template the game has is built once and stays for the run.
+        foreach (var s in screens) g.ChangeScene(s);
+        int done = 0;
+        foreach (int count in counts.Order())
+        {
+            for (; done < count; done++) g.ChangeScene(screens[done % screens.Count]);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            long heap = GC.GetTotalMemory(forceFullCollection: true);
+            int objects = g.World.World.Roots.Sum(r => CountObjects(r.transform));
+            Console.WriteLine($"after {count} heap {heap} templates {AssetBundle.LiveTemplateCount(g.World.World)} " +
+                              $"held {TemplateLoader.HolderOf(g.World.World).transform.childCount} objects {objects}");
+            Console.Out.Flush();
+        }
+    }
+
+    private static int CountObjects(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.childCount; i++) n += CountObjects(t.GetChild(i));
+        return n;
     }
 
     private static void Show(string data, int[] maps)
