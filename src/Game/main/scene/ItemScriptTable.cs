@@ -60,6 +60,18 @@ public static class ItemScriptTable
         [ItemScriptTypeConst.SHAKE_PLATFORM] = static go => go.AddComponent<ShakePlatformItem>(),
         [ItemScriptTypeConst.DRAG_MODEL] = static go => go.AddComponent<DragModelItem>(),
         [ItemScriptTypeConst.DRAG_MODEL_B] = static go => go.AddComponent<DragModelBItem>(),
+        [ItemScriptTypeConst.CLICK_CHANGER] = static go => go.AddComponent<ClickChangerItem>(),
+        [ItemScriptTypeConst.CLICK_CHANGER_C] = static go => go.AddComponent<ClickChangerCItem>(),
+        [ItemScriptTypeConst.CLICK_CHANGER_D] = static go => go.AddComponent<ClickChangerDItem>(),
+        [ItemScriptTypeConst.CLICK_CHANGER_E] = static go => go.AddComponent<ClickChangerEItem>(),
+        [ItemScriptTypeConst.CLICK_CHANGER_F] = static go => go.AddComponent<ClickChangerFItem>(),
+        [ItemScriptTypeConst.CLICK_CHANGER_G] = static go => go.AddComponent<ClickChangerGItem>(),
+        [ItemScriptTypeConst.CLICK_SHOW] = static go => go.AddComponent<ClickShowItem>(),
+        [ItemScriptTypeConst.TOUCH_DOWN_SHOW] = static go => go.AddComponent<TouchDownShowItem>(),
+        [ItemScriptTypeConst.CLICK_FLOAT] = static go => go.AddComponent<ClickFloatItem>(),
+        [ItemScriptTypeConst.ROTATE_ITEM] = static go => go.AddComponent<RotateItem>(),
+        [ItemScriptTypeConst.WIND_MILL] = static go => go.AddComponent<WindMillItem>(),
+        [ItemScriptTypeConst.CLOCK_A] = static go => go.AddComponent<ClockAItem>(),
     };
 
     private static readonly Dictionary<int, Func<GameObject, BaseItem>> Builders = NewBuilders();
