@@ -70,12 +70,14 @@ public class LampItem : BaseItem
     }
 
     /// <summary>
-    /// Whether the lamp lights the scene: switched on, with a light, and not packed away (itself or anything it
-    /// rides on), which keeps its switch but hides its light from the scene until it is let out.
+    /// Whether the lamp lights the scene: switched on, with a light, not carried in the storage drawer and not packed
+    /// away (itself or anything it rides on), which keeps its switch but hides its light from the scene until it is
+    /// let out.
     /// </summary>
     public bool Shines()
     {
         if (state != State.Open || lightTrans == null) return false;
+        if (archiveData?.layer == ArchiveLayer.STORAGE_BOX) return false;
         for (BaseItem? i = this; i != null; i = i.parentItem)
             if (i.attachType == AttachType.Pack) return false;
         return true;
@@ -123,6 +125,16 @@ public class LampItem : BaseItem
     {
         base.PackData(obj);
         obj[AttributeName.STATE] = RecordForms.Int((int)state);
+    }
+
+    /// <summary>
+    /// Going into the storage drawer (itself or on whatever carries it) takes the light back, and coming out gives it
+    /// again; the drawer may hide the lamp, so this cannot wait for the lamp's own frame step.
+    /// </summary>
+    public override void SetLayer(int layer, int mapId)
+    {
+        base.SetLayer(layer, mapId);
+        if (_shining != Shines()) Report(!_shining);
     }
 
     public override void OnAttachItemComplete(bool updatePosition)
