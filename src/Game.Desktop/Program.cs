@@ -69,6 +69,11 @@ public static class Program
             using var devices = GameEntry.Install(world);
             using var signals = QuitSignals.Listen();
             HostLoop.Run(world, window, options.Frames ?? long.MaxValue, signals.Forward);
+            if (Game.Core.Client.HasInstance && Game.Core.Client.Instance.startupProblem is { } startProblem)
+            {
+                Console.Error.WriteLine($"Fire Brigade Town cannot start: {startProblem}.");
+                return 3;
+            }
 
             if (options.ScreenshotPath is { } shot) Screenshot.Save(window.Renderer, shot, log);
         }

@@ -59,6 +59,45 @@ public sealed class ProgramTests
         }
     }
 
+    public static TheoryData<string, string[], string> UnusableContent => new()
+    {
+        { "no folder", [], "the content folder" },
+        { "an empty folder", ["."], "the content file \"{0}/StreamingAssets\" is missing" },
+        { "a damaged manifest", ["!StreamingAssets"], "the content file \"{0}/StreamingAssets\" is damaged" },
+        { "a damaged table bundle", ["StreamingAssets", "!prefabs/config/gameconfig"], "the content file \"{0}/prefabs/config/gameconfig\" is damaged" },
+        { "a damaged title", ["StreamingAssets", "prefabs/config/gameconfig", "!prefabs/ui/mainview"], "the content file \"{0}/prefabs/ui/mainview\" is damaged" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(UnusableContent))]
+    public void ContentItCannotStartWithoutIsNamedAndEndsTheProgramInsteadOfABlankWindow(string _, string[] files, string message)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display to open a window on");
+        string content = Path.Combine(Path.GetTempPath(), $"town-content-{Guid.NewGuid():N}");
+        string shipped = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+        try
+        {
+            if (files.Length > 0) Directory.CreateDirectory(content);
+            foreach (string f in files.Where(f => f != "."))
+            {
+                string name = f.TrimStart('!'), target = Path.Combine(content, name);
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                // A damaged file: the first half of the real one.
+                byte[] bytes = File.ReadAllBytes(Path.Combine(shipped, name));
+                File.WriteAllBytes(target, f.StartsWith('!') ? bytes[..(bytes.Length / 2)] : bytes);
+            }
+            var (code, _, err) = Run(["--content", content, "--frames", "600", "--data-dir", content + "-data"], withoutDisplay: false);
+            Assert.Equal(3, code);
+            Assert.Contains("Fire Brigade Town cannot start: " + string.Format(message, content), err);
+            Assert.DoesNotContain("   at ", err);
+        }
+        finally
+        {
+            foreach (string d in new[] { content, content + "-data" })
+                if (Directory.Exists(d)) Directory.Delete(d, recursive: true);
+        }
+    }
+
     [SkippableFact]
     public void RunsTheFramesAskedForAndSavesTheLastOne()
     {
