@@ -13,6 +13,7 @@ namespace Game.Catalogue;
 /// amounts (the row's first script parameter). A lamp that starts on announces itself at set-up, so a map lights up
 /// as it loads; a lit lamp that leaves the scene or is packed away takes its light back with it.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.LAMP)]
 public class LampItem : BaseItem
 {
     public enum State
@@ -25,7 +26,8 @@ public class LampItem : BaseItem
     /// <summary>How long the switch-off effect shows, in seconds.</summary>
     public const float CLOSE_EFFECT_TIME = 2f;
 
-    public State state;
+    private readonly ItemSwitch<State> _switch = new("灯", "关");
+    public State state => _switch.State;
     /// <summary>The model's "Light" child: the light's look and glow. A lamp without one never lights.</summary>
     public Transform? lightTrans;
     /// <summary>What this lamp adds to the scene light while on.</summary>
@@ -56,13 +58,8 @@ public class LampItem : BaseItem
     /// <summary>Switches the lamp (0 off, 1 on) and tells the scene; also at set-up, so the scene learns of every lit lamp.</summary>
     public void SetState(int val)
     {
-        if (val is not ((int)State.Close or (int)State.Open))
-        {
-            Trace.LogWarning("物件" + ItemId + " 灯的状态无效：" + val + "，按关处理");
-            val = (int)State.Close;
-        }
-        state = (State)val;
-        if (archiveData is not null) archiveData.state = val;
+        // Shown even when unchanged: at set-up the scene has not heard of this lamp yet.
+        _switch.Set(this, val);
         if (lightTrans == null) return;
         bool on = state == State.Open;
         KwemTransform.SetObjectActive(lightTrans, on);
@@ -124,7 +121,7 @@ public class LampItem : BaseItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        _switch.Pack(obj);
     }
 
     /// <summary>
