@@ -14,7 +14,8 @@ namespace Game.Tests.Archive;
 /// looks at each again, prints every item as it was left and quits with the back key.</item>
 /// <item><c>show DATA MAPS</c>: starts the game over DATA and prints every item of each map.</item>
 /// <item><c>tour DATA SEED</c>: plays the shipped maps round and round, printing "left N" after each screen change
-/// (each of which saved the map left), until killed.</item>
+/// (each of which saved the map left), until killed; before each write of the archive it prints "saving N DIGEST",
+/// DIGEST naming every record the write holds (<see cref="Digest(string)"/>).</item>
 /// <item><c>churn DATA FIRST</c>: saves a large archive again and again, printing "saved N" after each write (the save
 /// numbered FIRST + N), until killed.</item>
 /// <item><c>visits DATA COUNTS</c>: enters and leaves every screen once, then goes on changing screens (map screen,
@@ -87,6 +88,8 @@ public static class ArchiveHost
     private static void Tour(string data, int seed)
     {
         using var g = new ShippedGame(data);
+        // Every write is announced with what it holds before it starts, so a kill always leaves one of the last two.
+        if (g.Model.archiveStore is { } store) g.Model.archiveStore = new AnnouncingStore(store);
         if (g.Model.storageboxData.Count == 0) g.SeedDrawerCharacters();
         var maps = ShippedGame.ShippedMaps().ToArray();
         Console.WriteLine("ready");
@@ -98,6 +101,57 @@ public static class ArchiveHost
             Console.Out.Flush();
             RestartTests.PlayAround(g, seed + n, bringOneOut: true);
         }
+    }
+
+    /// <summary>Every record of an archive text, as sorted "index:id" pairs, hashed.</summary>
+    public static string Digest(string archiveText)
+    {
+        var doc = System.Text.Json.Nodes.JsonNode.Parse(archiveText)!;
+        var records = new List<string>();
+        void Add(System.Text.Json.Nodes.JsonNode? arr)
+        {
+            foreach (var r in arr?.AsArray() ?? [])
+                records.Add(r!["0"]!.GetValue<uint>().ToString(CultureInfo.InvariantCulture) + ":" + r["1"]!.GetValue<string>());
+        }
+        foreach (var m in doc[SceneModel.KEY_MAPS_DATA]?.AsArray() ?? []) Add(m!["data"]);
+        foreach (var key in new[] { SceneModel.KEY_SB_DATA, SceneModel.KEY_ARCHIVE_CONTAINER_1_DATA, SceneModel.KEY_ARCHIVE_CONTAINER_2_DATA, SceneModel.KEY_ARCHIVE_CONTAINER_3_DATA })
+            Add(doc[key]);
+        return Hash(records);
+    }
+
+    /// <summary>The same for the records a model read from the archive.</summary>
+    public static string Digest(SceneModel model)
+    {
+        var records = model.mapsData.Values.SelectMany(l => l).Concat(model.storageboxData)
+            .Concat(model.archiveContainerData.SelectMany(c => c.archiveData))
+            .Select(d => d.index.ToString(CultureInfo.InvariantCulture) + ":" + d.itemData.id)
+            .Concat(model.unknownRecords.Values.SelectMany(l => l).Select(u => u.index.ToString(CultureInfo.InvariantCulture) + ":" + u.id));
+        return Hash(records);
+    }
+
+    private static string Hash(IEnumerable<string> records)
+    {
+        var sorted = records.Order(StringComparer.Ordinal).ToList();
+        byte[] sha = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(string.Join(",", sorted)));
+        return sorted.Count.ToString(CultureInfo.InvariantCulture) + "-" + Convert.ToHexString(sha)[..16];
+    }
+
+    private sealed class AnnouncingStore(IArchiveStore inner) : IArchiveStore
+    {
+        private int _saves;
+
+        public bool SaveArchive(string text)
+        {
+            Console.WriteLine($"saving {++_saves} {Digest(text)}");
+            Console.Out.Flush();
+            return inner.SaveArchive(text);
+        }
+
+        public byte[]? LoadArchive() => inner.LoadArchive();
+        public void ClearArchive() => inner.ClearArchive();
+        public string UnCompress(byte[] data) => inner.UnCompress(data);
+        public void KeepUnreadableArchive() => inner.KeepUnreadableArchive();
+        public void RemoveKeptCopies() => inner.RemoveKeptCopies();
     }
 
     private static void Visits(string data, int[] counts)
