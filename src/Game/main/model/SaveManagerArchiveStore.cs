@@ -41,21 +41,23 @@ public sealed class SaveManagerArchiveStore : IArchiveStore
         }
     }
 
+    public bool SaveArchive(string text) => SaveArchive(Encoding.UTF8.GetBytes(text));
+
     /// <summary>
     /// Writes the archive, unless an unreadable archive could not be kept aside: then the damaged file stays where it
-    /// is and the text goes to "archive_1.0.new" beside it, and the player is told the save failed.
+    /// is and the archive goes to "archive_1.0.new" beside it, and the player is told the save failed.
     /// </summary>
-    public bool SaveArchive(string text)
+    public bool SaveArchive(ReadOnlySpan<byte> json)
     {
         if (_unkeptDamage && !KeepCopy())
         {
             string spare = SaveManager.ArchivePath + SpareSuffix;
-            bool spareWritten = SaveManager.Instance.WriteData(spare, Compressor.Compress(text));
+            bool spareWritten = SaveManager.Instance.WriteData(spare, Compressor.Compress(json));
             Debug.LogError("存档数据异常：the unreadable archive could not be kept aside, so it is not replaced; " +
                            (spareWritten ? "this save went to " + Path.GetFileName(spare) : "this save was not written"));
             return false;
         }
-        return SaveManager.Instance.SaveArchive(text);
+        return SaveManager.Instance.SaveArchive(json);
     }
 
     /// <summary>Deletes the archive, except an unreadable one of which no copy could be made.</summary>
