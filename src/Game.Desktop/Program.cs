@@ -28,10 +28,10 @@ public static class Program
         if (DataFolderProblem(platform.PersistentDataPath) is { } problem)
         {
             bool chosen = !string.IsNullOrWhiteSpace(options.DataDir) ||
-                          !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DesktopPlatform.DataDirVariable));
+                          TownHost.Host.DataDirVariable is { } variable && !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(variable));
             if (chosen)
             {
-                Console.Error.WriteLine($"Fire Brigade Town cannot use the data folder \"{platform.PersistentDataPath}\": {problem}.");
+                Console.Error.WriteLine($"{TownHost.Host.Title} cannot use the data folder \"{platform.PersistentDataPath}\": {problem}.");
                 return 1;
             }
             // The player did not pick this folder and may not be able to mend it: the game plays, every save fails
@@ -71,7 +71,7 @@ public static class Program
             HostLoop.Run(world, window, options.Frames ?? long.MaxValue, signals.Forward);
             if (Game.Core.Client.HasInstance && Game.Core.Client.Instance.startupProblem is { } startProblem)
             {
-                Console.Error.WriteLine($"Fire Brigade Town cannot start: {startProblem}.");
+                Console.Error.WriteLine($"{TownHost.Host.Title} cannot start: {startProblem}.");
                 return 3;
             }
 
