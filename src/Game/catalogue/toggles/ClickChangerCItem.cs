@@ -11,6 +11,7 @@ namespace Game.Catalogue;
 /// where it stopped, with the item's running sound. With script parameter "1" it rests on its first frame when
 /// paused. Whether it runs is saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CLICK_CHANGER_C)]
 public class ClickChangerCItem : BaseItem
 {
     public const string ANIM = "Anim";

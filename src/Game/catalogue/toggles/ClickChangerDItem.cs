@@ -10,6 +10,7 @@ namespace Game.Catalogue;
 /// Something a tap turns into another thing (a surprise egg, a seed that becomes a flower): a random item of its
 /// change list takes its place on the same record and drops where it stood.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CLICK_CHANGER_D)]
 public class ClickChangerDItem : BaseItem
 {
     public override void QuicklyTouch(TouchEventData data)

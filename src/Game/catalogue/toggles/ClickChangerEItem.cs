@@ -11,6 +11,7 @@ namespace Game.Catalogue;
 /// the row's drag sound loops and its drag effect runs at the "DragEfc" anchor. The switch is saved. Dragging it
 /// neither starts nor stops them.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CLICK_CHANGER_E)]
 public class ClickChangerEItem : BaseItem
 {
     public enum State

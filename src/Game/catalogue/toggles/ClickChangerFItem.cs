@@ -12,6 +12,7 @@ namespace Game.Catalogue;
 /// effect of an <see cref="ClickChangerEItem"/> and a sound of its own for each way. Taps while it moves are ignored.
 /// The switch is saved and shown at once on loading.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CLICK_CHANGER_F)]
 public class ClickChangerFItem : BaseItem
 {
     public enum State

@@ -11,6 +11,7 @@ namespace Game.Catalogue;
 /// loops from its first frame with the row's drag sound looped; off, it rests on its first frame in silence. The
 /// switch is saved. Dragging it neither starts nor stops the sound.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CLICK_CHANGER_G)]
 public class ClickChangerGItem : BaseItem
 {
     public enum State

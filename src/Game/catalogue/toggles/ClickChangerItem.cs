@@ -12,6 +12,7 @@ namespace Game.Catalogue;
 /// played forwards or backwards, or its "Open" and "Close" children shown in turn. The two children also give the
 /// item its collider in each state, and the collider changes only once the movement has ended. Open is saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CLICK_CHANGER)]
 public class ClickChangerItem : BaseItem
 {
     public enum State

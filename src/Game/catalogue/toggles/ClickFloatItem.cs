@@ -10,6 +10,7 @@ namespace Game.Catalogue;
 /// Something that bobs once when tapped (a balloon, a rubber duck): the model dips half a unit and comes back along half a
 /// sine wave, in a little over a second and a half; a tap while it bobs does not start it again.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CLICK_FLOAT)]
 public class ClickFloatItem : BaseItem
 {
     public const float DEPTH = 0.5f;

@@ -11,6 +11,7 @@ namespace Game.Catalogue;
 /// Something a tap makes appear or go (the cuckoo of a clock, a flag on a mailbox): the model child named by the
 /// row's script parameter is shown or hidden. It starts hidden; whether it shows is saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CLICK_SHOW)]
 public class ClickShowItem : BaseItem
 {
     public enum State

@@ -1,3 +1,4 @@
+using Game.Const;
 using System.Globalization;
 using Engine;
 using Game.Core;
@@ -10,6 +11,7 @@ namespace Game.Catalogue;
 /// A wall clock whose hands "Hour" and "Minute" show the machine's local time, looked at again every minute; the
 /// script parameter adds whole hours (a clock of another town). It hangs still: it neither follows a finger nor moves.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CLOCK_A)]
 public class ClockAItem : BaseItem
 {
     /// <summary>Seconds between two looks at the time.</summary>

@@ -13,6 +13,7 @@ namespace Game.Catalogue;
 /// in degrees; the taps run back and forth along the list (0, 90, 180 shows 90, 180, 90, 0, 90, …), each turn a
 /// quarter of a second along the shorter way round. Where it stands and which way it goes next are saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.ROTATE_ITEM, RecordKey.IntParam1, RecordKey.IntParam2)]
 public class RotateItem : BaseItem
 {
     /// <summary>Share of a turn made per second.</summary>

@@ -10,6 +10,7 @@ namespace Game.Catalogue;
 /// Something that shows a part only while a finger rests on it (a doorbell that lights, a jack-in-the-box): the
 /// model child named by the script parameter, or the whole look without one. Nothing is saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.TOUCH_DOWN_SHOW)]
 public class TouchDownShowItem : BaseItem
 {
     /// <summary>What shows while touched.</summary>

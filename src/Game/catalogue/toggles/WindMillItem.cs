@@ -8,6 +8,7 @@ using Game.Main;
 namespace Game.Catalogue;
 
 /// <summary>A windmill: a tap sets its wheel "WindMill" turning clockwise, half a turn a second, or stops it. Saved.</summary>
+[ItemKind(ItemScriptTypeConst.WIND_MILL)]
 public class WindMillItem : BaseItem
 {
     public enum State

@@ -121,6 +121,20 @@ public sealed partial class SceneModel
         }
     }
 
+    /// <summary>Erases the town: every record, the archive file and the copies of unreadable archives kept beside it.</summary>
+    public void EraseArchive()
+    {
+        ResetArchiveData();
+        try
+        {
+            archiveStore?.RemoveKeptCopies();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("存档数据异常：" + e.Message);
+        }
+    }
+
     /// <summary>
     /// Cleans a creator link in the stored records of maps other than <paramref name="mapId"/>, then of carriers
     /// not in the scene: the first record with <paramref name="index"/> forgets its maker, or forgets

@@ -1,3 +1,4 @@
+using Game.Const;
 using System.Numerics;
 using Engine;
 using Game.Core;
@@ -10,6 +11,7 @@ namespace Game.Catalogue;
 /// An item that looks different in the hand: while dragged with nothing on it, its model takes the sprite of its
 /// child "DragModel" and moves by that child's offset; let go, it looks as it did.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.DRAG_MODEL)]
 public class DragModelItem : BaseItem
 {
     public const string DRAG_MODEL = "DragModel";
@@ -59,6 +61,7 @@ public class DragModelItem : BaseItem
 }
 
 /// <summary>An item that shows its child "DragModel" only while dragged with nothing on it.</summary>
+[ItemKind(ItemScriptTypeConst.DRAG_MODEL_B)]
 public class DragModelBItem : BaseItem
 {
     public override void TouchDown(TouchEventData data)

@@ -1,3 +1,4 @@
+using Game.Const;
 using Engine;
 using Game.Core;
 using Game.Items;
@@ -6,6 +7,7 @@ using Game.Main;
 namespace Game.Catalogue;
 
 /// <summary>A platform that takes only the item ids listed in its row's script parameters.</summary>
+[ItemKind(ItemScriptTypeConst.ID_PLATFORM)]
 public class IDPlatformItem : BaseItem
 {
     public string[] ids = [];
@@ -20,6 +22,7 @@ public class IDPlatformItem : BaseItem
 }
 
 /// <summary>A platform that takes only the script types listed, in decimal, in its row's script parameters.</summary>
+[ItemKind(ItemScriptTypeConst.SCRIPT_TYPE_PLATFORM)]
 public class ScriptTypePlatformItem : BaseItem
 {
     public string[] types = [];

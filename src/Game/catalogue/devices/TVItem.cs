@@ -11,6 +11,7 @@ namespace Game.Catalogue;
 /// A television: each tap shows the next channel picture on its screen ("Light", with the pictures in its sprite
 /// list); the channel is saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.TV)]
 public class TVItem : BaseItem
 {
     public const string DISPLAY = "Light";

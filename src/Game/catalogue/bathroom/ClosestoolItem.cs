@@ -12,6 +12,7 @@ namespace Game.Catalogue;
 /// "Close") gives the toilet its collider, so the open toilet is touched and dropped on by its open shape. The lid is
 /// saved. Its squash moves the model, so the toilet's own size is never touched.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CLOSESTOOL)]
 public class ClosestoolItem : TrashcanItem
 {
     public enum State
@@ -23,7 +24,8 @@ public class ClosestoolItem : TrashcanItem
     public const string OPEN = "Open";
     public const string CLOSE = "Close";
 
-    public State state = State.Close;
+    private readonly ItemSwitch<State> _switch = new("马桶", "关闭");
+    public State state => _switch.State;
 
     public override void Init(ItemArchiveData data)
     {
@@ -34,14 +36,7 @@ public class ClosestoolItem : TrashcanItem
     /// <summary>Opens (1) or closes (0) the lid; asking for the state it is in changes nothing.</summary>
     public void SetState(int val)
     {
-        if (val is not ((int)State.Close or (int)State.Open))
-        {
-            Trace.LogWarning("物件" + ItemId + " 马桶的状态无效：" + val + "，按关闭处理");
-            val = (int)State.Close;
-        }
-        if ((State)val == state) return;
-        state = (State)val;
-        if (archiveData is not null) archiveData.state = val;
+        if (!_switch.Set(this, val)) return;
         var open = model != null ? model.Find(OPEN) : null;
         var close = model != null ? model.Find(CLOSE) : null;
         if (open == null || close == null) return;
@@ -71,6 +66,6 @@ public class ClosestoolItem : TrashcanItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        _switch.Pack(obj);
     }
 }

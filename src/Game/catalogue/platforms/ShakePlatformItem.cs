@@ -8,6 +8,7 @@ namespace Game.Catalogue;
 /// A floor that shocks: while its switch has it on, the characters standing on it shake and spark. Not saved: after a
 /// load it is off until its switch applies its own saved state.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.SHAKE_PLATFORM)]
 public class ShakePlatformItem : BaseItem
 {
     public bool isShake;

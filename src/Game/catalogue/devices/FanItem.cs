@@ -11,6 +11,7 @@ namespace Game.Catalogue;
 /// A fan: a tap switches it on or off; its blades "Fan" speed up to full speed and coast to a stop again, turning
 /// clockwise, with the fan's running sound looped while it is on. Its switch and the blades' angle are saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.FAN, RecordKey.IntParam1)]
 public class FanItem : BaseItem
 {
     public enum State
@@ -26,7 +27,8 @@ public class FanItem : BaseItem
     /// <summary>How fast the blades gain and lose speed, degrees per second per second.</summary>
     public float ACCELERATION = 180f;
 
-    public State state = State.Static;
+    private readonly ItemSwitch<State> _switch = new("风扇", "停");
+    public State state => _switch.State;
     /// <summary>The blades' angle in degrees; it only falls, so the blades turn clockwise.</summary>
     public float angle;
     /// <summary>The blades' speed, degrees per second.</summary>
@@ -45,14 +47,7 @@ public class FanItem : BaseItem
     /// <summary>Switches the fan (0 stopped, 1 running); asking for the state it is in changes nothing.</summary>
     public void SetState(int val)
     {
-        if (val is not ((int)State.Static or (int)State.Rotate))
-        {
-            Trace.LogWarning("物件" + ItemId + " 风扇的状态无效：" + val + "，按停处理");
-            val = (int)State.Static;
-        }
-        if ((State)val == state) return;
-        state = (State)val;
-        if (archiveData is not null) archiveData.state = val;
+        if (!_switch.Set(this, val)) return;
         // The running sound is the row's drag sound; the fan's own drag-sound hooks stay silent so dragging is quiet.
         if (state == State.Rotate) base.PlayDragSound();
         else base.StopDragSound();
@@ -88,7 +83,8 @@ public class FanItem : BaseItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        if (state != State.Static) obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        // A stopped fan leaves the state out of its record.
+        if (state != State.Static) _switch.Pack(obj);
         obj[AttributeName.INT_PARAM_1] = RecordForms.Int(BladeAngle());
     }
 

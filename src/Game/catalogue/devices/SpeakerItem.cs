@@ -10,6 +10,7 @@ namespace Game.Catalogue;
 /// A speaker: each tap steps through off and its tracks (the row's drag sounds), playing the chosen one looped with
 /// its playing effect; the track number is saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.SPEAKER)]
 public class SpeakerItem : BaseItem
 {
     /// <summary>Sits just in front of the speaker.</summary>
