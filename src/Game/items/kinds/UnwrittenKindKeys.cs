@@ -14,7 +14,6 @@ public static class UnwrittenKindKeys
     {
         [S.PAINT_BOARD] = [Pixels, ItemColor],
         [S.SLIDING_DOOR] = [ModelX],
-        [S.CLOTHING] = [TopsIconId],
         [S.CLOTHING_MACHINE] = [IntParam1],
         [S.PUSH_PULL_CABINET] = [IntParam1, IntParam2],
         [S.WATER_PIPE] = [ModelX, ModelY],
