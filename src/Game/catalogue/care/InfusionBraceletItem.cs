@@ -60,6 +60,8 @@ public class InfusionBraceletItem : HadRopeItem
         if (parentItem is not CharacterItem character) return;
         attachToCharacter = true;
         SetECGRunning(true);
+        // Joined back onto its patient while a map loads, before its own reset has looked for its home.
+        placeItem ??= FindPlaceItem();
         var home = placeItem;
         if (home == null || home.parentItem is not InfusionSupportItem stand
             || stand.itemData?.scriptType != ItemScriptTypeConst.INFUSION_SUPPORT) return;
