@@ -17,7 +17,7 @@ namespace Engine.Sdl3.Tests;
 [Collection(SdlCollection.Name)]
 public sealed class TouchPlayWindowTests
 {
-    private const int MaxFrames = 60 * 20;
+    internal const int MaxFrames = 60 * 20;
 
     [SkippableFact]
     public void A_character_out_of_the_drawer_across_the_scene_onto_a_chair_and_a_bed_and_back()
@@ -186,7 +186,7 @@ public sealed class TouchPlayWindowTests
         run.Frames(90);
     }
 
-    private static Vector2 Pos(Transform t) => new(t.position.X, t.position.Y);
+    internal static Vector2 Pos(Transform t) => new(t.position.X, t.position.Y);
 
     internal static Vector2 Grip(BaseItem item)
     {
