@@ -9,7 +9,6 @@ namespace Game.Catalogue;
 [ItemKind(ItemScriptTypeConst.INFUSION_BAG, RecordKey.FloatParam1)]
 public class InfusionBagItem : BaseItem
 {
-    public const string WATER_FILL = "WaterFill";
 
     public float fillAmount;
     public SpriteRenderer? waterSprite;
@@ -17,9 +16,9 @@ public class InfusionBagItem : BaseItem
     public override void Init(ItemArchiveData data)
     {
         base.Init(data);
-        var fill = model != null ? model.Find(WATER_FILL) : null;
+        var fill = model != null ? model.Find(LiquidLevel.WATER_FILL) : null;
         waterSprite = fill != null ? fill.GetComponent<SpriteRenderer>() : null;
-        FillLook.SetBand(waterSprite);
+        if (waterSprite != null) LiquidLevel.SetBand(waterSprite);
         if (waterSprite != null)
         {
             var c = data.itemData.bodyColor;
@@ -31,7 +30,7 @@ public class InfusionBagItem : BaseItem
     public void SetFillAmount(float val)
     {
         fillAmount = val;
-        FillLook.SetFill(waterSprite, val);
+        LiquidLevel.SetFill(waterSprite, val);
     }
 
     /// <summary>Half of the share runs out of the bag; it never goes below empty.</summary>

@@ -20,7 +20,6 @@ public class ThermometerBItem : BaseItem
         Change = 1,
     }
 
-    public const string WATER_FILL = "WaterFill";
     public const float ANIM_TIME = 2f;
     /// <summary>How fast the level moves while it jiggles, per second.</summary>
     public const float SPEED = 0.5f;
@@ -37,9 +36,9 @@ public class ThermometerBItem : BaseItem
     public override void Init(ItemArchiveData data)
     {
         base.Init(data);
-        var fill = model != null ? model.Find(WATER_FILL) : null;
+        var fill = model != null ? model.Find(LiquidLevel.WATER_FILL) : null;
         waterSprite = fill != null ? fill.GetComponent<SpriteRenderer>() : null;
-        FillLook.SetBand(waterSprite);
+        if (waterSprite != null) LiquidLevel.SetBand(waterSprite);
         float saved = data.floatParam1 + 0.5f;
         SetFillAmount(float.IsFinite(saved) ? saved : 0.5f);
     }
@@ -47,7 +46,7 @@ public class ThermometerBItem : BaseItem
     public void SetFillAmount(float val)
     {
         fillAmount = Math.Clamp(val, 0f, 1f);
-        FillLook.SetFill(waterSprite, fillAmount);
+        LiquidLevel.SetFill(waterSprite, fillAmount);
     }
 
     public override void QuicklyTouch(TouchEventData data)
