@@ -41,6 +41,9 @@ public partial class BaseItem
         if (TryCombine()) return;
         if (ScriptCheckCollsEnd()) return;
         if (TryThrowAway()) return;
+        // A quick tap lets go before any overlap was heard: the areas under the item are asked for directly, so a
+        // thing tapped where it stands stays on its table instead of dropping to the floor.
+        if (platformColls.Count == 0) platformColls.AddRange(PlatformAreasUnder());
         if (CheckPlatforms(platformColls)) return;
         if (CheckWater(platformColls)) return;
         DropToGround();
@@ -227,14 +230,7 @@ public partial class BaseItem
         var p2 = new Vector2(position.X, position.Y);
         if (needCheckPlatform)
         {
-            var areas = new List<ColliderData>();
-            foreach (var hit in Physics2D.RaycastAll(p2, Vector2.Zero, POINT_QUERY_DISTANCE, 1 << LayerConst.PLATFORM_CHECK_AREA))
-            {
-                var owner = OwnerOfArea(hit.collider);
-                if (owner == null || areas.Exists(a => a.coll == hit.collider)) continue;
-                areas.Add(new ColliderData(hit.collider, owner));
-            }
-            SortCollList(areas);
+            var areas = PlatformAreasAt(position);
             if (CheckPlatforms(areas))
             {
                 depthSystem?.SortBaseNode();
@@ -248,6 +244,36 @@ public partial class BaseItem
         ItemScene.Current.AttachItemToLayer(this, ArchiveLayer.SCENE);
         depthSystem?.SortBaseNode();
         PlayDragRotateAnim(true);
+    }
+
+    /// <summary>
+    /// The platform check areas at a point, each once, in the order the drop tries them; never this item's own or
+    /// those of what it carries.
+    /// </summary>
+    private List<ColliderData> PlatformAreasAt(Vector3 position) =>
+        PlatformAreas(Physics2D.RaycastAll(new Vector2(position.X, position.Y), Vector2.Zero, POINT_QUERY_DISTANCE, 1 << LayerConst.PLATFORM_CHECK_AREA));
+
+    /// <summary>The platform check areas the item's own collider overlaps now, as a drag would have heard them.</summary>
+    private List<ColliderData> PlatformAreasUnder()
+    {
+        if (coll == null) return PlatformAreasAt(GetPosition());
+        var b = coll.bounds;
+        var centre = new Vector2(b.center.X, b.center.Y);
+        var size = new Vector2(MathF.Max(b.size.X, 0.01f), MathF.Max(b.size.Y, 0.01f));
+        return PlatformAreas(Physics2D.BoxCastAll(centre, size, 0, Vector2.Zero, POINT_QUERY_DISTANCE, 1 << LayerConst.PLATFORM_CHECK_AREA));
+    }
+
+    private List<ColliderData> PlatformAreas(RaycastHit2D[] hits)
+    {
+        var areas = new List<ColliderData>();
+        foreach (var hit in hits)
+        {
+            var owner = OwnerOfArea(hit.collider);
+            if (owner == null || owner == this || ContainsChild(owner) || areas.Exists(a => a.coll == hit.collider)) continue;
+            areas.Add(new ColliderData(hit.collider, owner));
+        }
+        SortCollList(areas);
+        return areas;
     }
 
     /// <summary>The item a platform check area belongs to: the areas hang under their owner's model.</summary>
