@@ -60,6 +60,17 @@ public static class ItemScriptTable
         [ItemScriptTypeConst.SHAKE_PLATFORM] = static go => go.AddComponent<ShakePlatformItem>(),
         [ItemScriptTypeConst.DRAG_MODEL] = static go => go.AddComponent<DragModelItem>(),
         [ItemScriptTypeConst.DRAG_MODEL_B] = static go => go.AddComponent<DragModelBItem>(),
+        [ItemScriptTypeConst.ELECTRIC_BOX] = static go => go.AddComponent<ElectricBoxItem>(),
+        [ItemScriptTypeConst.ELECTRIC_LEAK_SWITCH] = static go => go.AddComponent<ElectricLeakSwitchItem>(),
+        [ItemScriptTypeConst.WATER_DISPENSER] = static go => go.AddComponent<WaterDispenserItem>(),
+        [ItemScriptTypeConst.FAUCET] = static go => go.AddComponent<FaucetItem>(),
+        [ItemScriptTypeConst.SHOWER_NOZZLE] = static go => go.AddComponent<ShowerNozzleItem>(),
+        [ItemScriptTypeConst.WATER_BOTTLE] = static go => go.AddComponent<WaterBottleItem>(),
+        [ItemScriptTypeConst.WATERPOT] = static go => go.AddComponent<WaterPotItem>(),
+        [ItemScriptTypeConst.WATER_LEAK_POINT] = static go => go.AddComponent<WaterLeakPointItem>(),
+        [ItemScriptTypeConst.FIX_WATER_LEAK_TOOL] = static go => go.AddComponent<FixWaterLeakToolItem>(),
+        [ItemScriptTypeConst.CAR] = static go => go.AddComponent<CarItem>(),
+        [ItemScriptTypeConst.TYRE] = static go => go.AddComponent<TyreItem>(),
     };
 
     private static readonly Dictionary<int, Func<GameObject, BaseItem>> Builders = NewBuilders();
