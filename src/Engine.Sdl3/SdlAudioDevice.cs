@@ -48,6 +48,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice
     private void Open(string? driver)
     {
         if (driver is not null) SDL_SetHint(SDL_HINT_AUDIO_DRIVER, driver);
+        AlsaErrorSilencer.Install();
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             Silent($"audio could not start ({SDL_GetError()})");

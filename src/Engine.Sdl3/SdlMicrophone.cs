@@ -25,6 +25,7 @@ public sealed unsafe class SdlMicrophone : IMicrophone, IDisposable
     {
         _log = log;
         if (driver is not null) SDL_SetHint(SDL_HINT_AUDIO_DRIVER, driver);
+        AlsaErrorSilencer.Install();
         _subsystem = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         if (!_subsystem) SayNone($"audio could not start ({SDL_GetError()})");
     }

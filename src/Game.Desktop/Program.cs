@@ -52,7 +52,8 @@ public static class Program
             world.AddSystem(new VideoPlayer(world, new FfmpegVideoDecoderFactory()));
 
             using var devices = GameEntry.Install(world);
-            HostLoop.Run(world, window, options.Frames ?? long.MaxValue);
+            using var signals = QuitSignals.Listen();
+            HostLoop.Run(world, window, options.Frames ?? long.MaxValue, signals.Forward);
 
             if (options.ScreenshotPath is { } shot) Screenshot.Save(window.Renderer, shot, log);
         }

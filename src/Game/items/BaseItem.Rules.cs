@@ -66,7 +66,8 @@ public partial class BaseItem
         foreach (int v in types)
         {
             if (v == PlaceTypeConst.ALL) return true;
-            if (v == 0 && other.placeType != 0) return true;
+            // 0 is "anything that has a place"; an item without one (place type 0) goes only where 6666 is listed.
+            if (v == 0) { if (other.placeType != 0) return true; continue; }
             if (v == other.placeType) return true;
             if (v == PlaceTypeConst.CHARACTER && item.IsCharacter) return true;
         }

@@ -14,7 +14,12 @@ public static class ItemMotionMath
     public const float ACC_SPEED = 30f;
     public const int MAX_REBOUND_NUM = 6;
     /// <summary>A descent must drop more than this to rebound.</summary>
-    public const double MIN_REBOUND_DROP = 0.2;
+    public const float MIN_REBOUND_DROP = 0.2f;
+    /// <summary>
+    /// Heights written as 0.2 apart come out a few float steps over it (0.2f itself is above 0.2), so "a fifth or
+    /// less" allows for that much.
+    /// </summary>
+    private const float DROP_TOLERANCE = 1e-4f;
     /// <summary>Each rise starts at this share of the landing speed.</summary>
     public const float REBOUND_SPEED_FACTOR = 0.4f;
     public const float MAX_REBOUND_RISE_TIME = 0.5f;
@@ -49,7 +54,7 @@ public static class ItemMotionMath
     }
 
     /// <summary>Whether a descent from <paramref name="startY"/> to <paramref name="landY"/> drops far enough to rebound.</summary>
-    public static bool DropRebounds(float startY, float landY) => (double)startY - landY > MIN_REBOUND_DROP;
+    public static bool DropRebounds(float startY, float landY) => startY - landY > MIN_REBOUND_DROP + DROP_TOLERANCE;
 
     /// <summary>The speed a rebound rises with after a descent of <paramref name="t"/> seconds.</summary>
     public static float ReboundSpeed(float accY, float t) => MathF.Abs(accY) * t * REBOUND_SPEED_FACTOR;

@@ -243,7 +243,7 @@ public sealed class CharacterPosesWindowTests
         }
     }
 
-    private static void Load(SdlWindow window, World world, int mapId)
+    internal static void Load(SdlWindow window, World world, int mapId)
     {
         var scene = Scene.Instance;
         if (scene.isGameStart)
@@ -256,16 +256,16 @@ public sealed class CharacterPosesWindowTests
         Assert.True(scene.isGameStart);
     }
 
-    private static BaseItem Nearest(Scene scene, string id, float x) =>
+    internal static BaseItem Nearest(Scene scene, string id, float x) =>
         scene.items.Where(i => i && i.ItemId == id).OrderBy(i => MathF.Abs(i.GetPosition().X - x)).First();
 
     /// <summary>The platform check area the drag finds under a character over the item.</summary>
-    private static Collider2D AreaOf(BaseItem item) =>
+    internal static Collider2D AreaOf(BaseItem item) =>
         item.GetComponentsInChildren<BoxCollider2D>(true).FirstOrDefault(c => c.gameObject.layer == Game.Const.LayerConst.PLATFORM_CHECK_AREA)
         ?? (Collider2D)item.coll!;
 
     /// <summary>The content the game's own build wrote next to the program.</summary>
-    private static string ShippedContent()
+    internal static string ShippedContent()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Town.slnx")))
@@ -273,7 +273,7 @@ public sealed class CharacterPosesWindowTests
         throw new DirectoryNotFoundException("the repository");
     }
 
-    private static CharacterItem Make(Scene scene, string id, float x, float y, float scale = 1)
+    internal static CharacterItem Make(Scene scene, string id, float x, float y, float scale = 1)
     {
         var row = SceneModel.Instance.GetItemData(id)!;
         var record = ItemRecord.CreateBasicData(row, 0, x, y, false);
@@ -284,7 +284,7 @@ public sealed class CharacterPosesWindowTests
         return c;
     }
 
-    private static void Attach(SdlWindow window, World world, CharacterItem c, string id, AttachType type)
+    internal static void Attach(SdlWindow window, World world, CharacterItem c, string id, AttachType type)
     {
         var item = Spawn(window, world, id, Vector2.Zero);
         Assert.NotNull(item);
@@ -292,7 +292,7 @@ public sealed class CharacterPosesWindowTests
     }
 
     /// <summary>An item of a shipped row whose model the map did not bring: its bundle is loaded here.</summary>
-    private static BaseItem? Spawn(SdlWindow window, World world, string id, Vector2 at)
+    internal static BaseItem? Spawn(SdlWindow window, World world, string id, Vector2 at)
     {
         var scene = Scene.Instance;
         var row = SceneModel.Instance.GetItemData(id)!;
@@ -314,24 +314,24 @@ public sealed class CharacterPosesWindowTests
         return item;
     }
 
-    private static void Frame(SdlWindow window, World world)
+    internal static void Frame(SdlWindow window, World world)
     {
         window.PumpEvents(world.Input.Queue);
         world.Tick(1f / 60f, window.Renderer);
     }
 
-    private static void Run(SdlWindow window, World world, int n)
+    internal static void Run(SdlWindow window, World world, int n)
     {
         for (int i = 0; i < n; i++) Frame(window, world);
     }
 
-    private static void Shot(SdlWindow window, World world, string name, float light = 1)
+    internal static void Shot(SdlWindow window, World world, string name, float light = 1, string folder = "characters")
     {
         // Daylight unless asked, so the colours are seen as drawn, and every item at its depth as after a drop.
         LightManager.Instance.SetSceneLight(light);
         DepthManager.Instance.SortSceneLayer(true);
         Frame(window, world);
         var rgba = window.Renderer.ReadPixels(out int w, out int h)!;
-        PngWriter.Save(Path.Combine(TestWindow.OutputFolder("characters"), name), rgba, w, h);
+        PngWriter.Save(Path.Combine(TestWindow.OutputFolder(folder), name), rgba, w, h);
     }
 }

@@ -42,6 +42,20 @@ public sealed class ArchiveStoreTests : IDisposable
     }
 
     [Fact]
+    public void Erasing_the_town_deletes_the_archive_and_every_kept_copy_and_nothing_else()
+    {
+        foreach (var name in new[] { "archive_1.0", "archive_1.0.bad", "archive_1.0.bad.1", "archive_1.0.bad.12", "archive_1.0.badge",
+                     "archive_1.0.bad.x", "prefs.json" })
+            File.WriteAllBytes(_data.Combine(name), [1]);
+        Directory.CreateDirectory(_data.Combine("archive_1.0.bad.2"));
+
+        new SceneModel().EraseArchive();
+
+        Assert.Equal(["archive_1.0.bad.x", "archive_1.0.badge", "prefs.json"], Files());
+        Assert.True(Directory.Exists(_data.Combine("archive_1.0.bad.2")));
+    }
+
+    [Fact]
     public void Half_written_copies_left_by_a_killed_game_are_cleared_when_the_archive_is_read()
     {
         File.WriteAllBytes(_data.Combine(".archive_1.0.4242.tmp"), [1]);

@@ -221,6 +221,35 @@ public sealed class LampItemTests : IDisposable
     }
 
     [Fact]
+    public void A_lit_lamp_carried_in_the_drawer_gives_no_light_and_gives_it_again_when_taken_out()
+    {
+        _f.AddMap(1);
+        _f.LoadMap(1);
+        var lamp = Lamp(state: 1, light: "0.35");
+        var table = _f.MakeItem("table");
+        _f.Scene.AddItem(table);
+        _f.Game.Tick();
+        Assert.Equal(0.35f, _f.Scene.lampLight, 5);
+
+        _f.Scene.AttachItemToLayer(lamp, ArchiveLayer.STORAGE_BOX);
+        _f.Game.Tick(2);
+        Assert.Equal(0f, _f.Scene.lampLight);
+        Assert.Equal(LampItem.State.Open, lamp.state);
+        _f.Scene.AttachItemToLayer(lamp, ArchiveLayer.SCENE);
+        _f.Game.Tick();
+        Assert.Equal(0.35f, _f.Scene.lampLight, 5);
+
+        // Riding on something that goes into the drawer, it goes dark with it.
+        Assert.True(table.AttachItem(lamp, DepthType.Behind, BaseItem.AttachType.Place, true));
+        _f.Scene.AttachItemToLayer(table, ArchiveLayer.STORAGE_BOX);
+        _f.Game.Tick(2);
+        Assert.Equal(0f, _f.Scene.lampLight);
+        _f.Scene.AttachItemToLayer(table, ArchiveLayer.SCENE);
+        _f.Game.Tick();
+        Assert.Equal(0.35f, _f.Scene.lampLight, 5);
+    }
+
+    [Fact]
     public void A_live_lit_lamp_whose_light_the_scene_dropped_gives_it_again_but_a_cleared_scene_stays_dark()
     {
         var lamp = Lamp(state: 1, light: "0.35");

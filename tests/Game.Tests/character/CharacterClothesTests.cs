@@ -40,6 +40,10 @@ public sealed class CharacterClothesTests : IDisposable
         Assert.Same(mia, shirt.parentItem);
         Assert.Equal(AttachType.Wear, shirt.attachType);
         Assert.Equal(1, Count("character_tops_1"));
+        // The garment made of her old tops lies folded as its icon.
+        var fallen = Assert.IsType<Game.Catalogue.ClothingItem>(_w.Scene.items.Single(i => i && i.ItemId == "character_tops_1"));
+        Assert.Equal(Game.Catalogue.ClothingItem.State.Fold, fallen.state);
+        Assert.True(fallen.icon!.gameObject.activeSelf);
         Assert.Contains(AudioConst.EXPLODE, _w.Services.Sounds);
         Assert.Contains(_w.Services.Effects, e => e.StartsWith(PathConst.EFFECT + EffectConst.EXPLODE_1, StringComparison.Ordinal));
 
@@ -49,6 +53,8 @@ public sealed class CharacterClothesTests : IDisposable
         Assert.Null(shirt.parentItem);
         Assert.Equal(1, Count("character_tops_1"));
         Assert.Equal(1, Count("character_tops_2"));
+        Assert.True(shirt.gameObject.activeSelf);
+        Assert.Equal(Game.Catalogue.ClothingItem.State.Fold, ((Game.Catalogue.ClothingItem)shirt).state);
     }
 
     [Fact]

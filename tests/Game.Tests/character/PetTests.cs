@@ -186,6 +186,35 @@ public sealed class PetTests : IDisposable
     }
 
     [Fact]
+    public void A_pet_whose_grown_kind_has_no_model_stays_itself_in_its_seat_with_its_cap_and_in_its_record()
+    {
+        _w.Row("test_ghost_dog", r => { r.model = "test_no_such_model"; r.scriptType = ItemScriptTypeConst.ANIMAL_B; });
+        _w.Row("test_young_pet", r => { r.model = "character_pet_puppy"; r.scriptType = ItemScriptTypeConst.ANIMAL_B; r.changeIds = ["test_ghost_dog"]; });
+        // The grown kind's loader is queued with the pet, as a map load does, and fails.
+        var young = Assert.IsType<AnimalBItem>(_w.Spawn("test_young_pet"));
+        Assert.True(_w.Scene.modelLoaderDic.ContainsKey("test_no_such_model"));
+        var sofa = _w.Prop("test_sofa", r => { r.canSit = true; r.sitType = 2; }, 30, -3.5f, "SitPoint");
+        Assert.True(sofa.AttachItem(young, DepthType.Front, BaseItem.AttachType.Sit, true));
+        var cap = _w.Prop("test_pet_cap", r => r.type = ItemTypeConst.PET_HEAD_ITEM);
+        Assert.True(young.AttachItem(cap, DepthType.Front, BaseItem.AttachType.PutHead, true));
+        uint index = young.Index;
+
+        young.EatThings(Food());
+        young.EatThings(Food());
+        _w.Run(1.2f);
+
+        Assert.Same(young, _w.Scene.GetItem(index));
+        Assert.Equal("test_young_pet", young.archiveData!.itemData.id);
+        Assert.Same(sofa, young.parentItem);
+        Assert.Equal(BaseItem.AttachType.Sit, young.attachType);
+        Assert.Same(young, cap.parentItem);
+        Assert.Equal(BaseItem.AttachType.PutHead, cap.attachType);
+        var saved = new JsonObject();
+        young.PackData(saved);
+        Assert.Equal("test_young_pet", (string?)saved[AttributeName.ID]);
+    }
+
+    [Fact]
     public void A_capped_pet_growing_into_a_kind_without_a_head_lets_the_cap_fall_instead_of_failing()
     {
         _w.Row("test_headless_kind", r => { r.model = "character_pet_dropping"; r.scriptType = ItemScriptTypeConst.ANIMAL_B; });

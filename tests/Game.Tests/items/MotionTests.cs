@@ -32,6 +32,10 @@ public class MotionMathTests
     [InlineData(1.19f, 1f, false)]
     [InlineData(1.25f, 1f, true)]
     [InlineData(1f, 3f, false)]
+    [InlineData(0.2f, 0f, false)]
+    [InlineData(1.7f, 1.5f, false)]
+    [InlineData(6.2f, 6f, false)]
+    [InlineData(0.21f, 0f, true)]
     public void Only_a_drop_of_more_than_a_fifth_rebounds(float startY, float landY, bool rebounds) =>
         Assert.Equal(rebounds, ItemMotionMath.DropRebounds(startY, landY));
 

@@ -65,7 +65,7 @@ public class ArchiveCorruptionTests
     public void One_bad_record_skips_only_itself()
     {
         var m = Load("{\"mapsData\":[{\"key\":\"1\",\"data\":[" + Good + ",{\"0\":1500,\"1\":\"cup\",\"9\":\"1203,a\"}," +
-                     "5,\"x\",null,[]," + Good2 + "]}],\"sbData\":[" + Person + "]}");
+                     "5,\"x\",null,[]," + Good2 + "]}],\"sbData\":[" + Person + "],\"mapBasicData\":{\"maxItemIndex\":1500}}");
         Assert.Equal(["table:1001", "cup:1002"], Ids(m.mapsData[1]));
         Assert.Equal(["C1:7"], Ids(m.storageboxData));
         Assert.Equal(5, _w.Log.Lines.Count(l => l.Message.StartsWith("存档数据异常：", StringComparison.Ordinal)));

@@ -39,14 +39,18 @@ public class ArchiveLoadTests
     }
 
     [Fact]
-    public void A_reload_keeps_the_item_index_unless_asked_to_restore_it()
+    public void A_reload_keeps_the_item_index_unless_asked_to_restore_it_but_never_below_an_index_read()
     {
         SavedGame();
         var m = NewModel(_store);
+        m.maxItemIndex = 20000000;
+        m.LoadArchiveData(false);
+        Assert.Equal(20000000u, m.maxItemIndex);
+        Assert.Equal(2, m.mapsData.Count);
+
         m.maxItemIndex = 1234;
         m.LoadArchiveData(false);
-        Assert.Equal(1234u, m.maxItemIndex);
-        Assert.Equal(2, m.mapsData.Count);
+        Assert.Equal(6001u, m.maxItemIndex);
     }
 
     [Fact]

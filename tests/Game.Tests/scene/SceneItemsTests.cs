@@ -17,11 +17,14 @@ public sealed class SceneItemsTests : IDisposable
         _f.AddModel("box");
         _f.AddModel("pot");
         _f.AddRow("maker");
-        _f.AddRow("copy");
+        _f.AddRow("copy", edit: r => r.changeIds = ["broken"]);
         _f.AddRow("bench");
         _f.AddRow("cup");
         _f.AddRow("pot", model: "pot");
         _f.AddRow("ghost", model: "ghost");
+        // Queued with the map (a change of "copy"), but its model bundle is damaged.
+        _f.AddRow("broken", model: "broken");
+        _f.Assets.Failing.Add(Game.Const.PathConst.MODEL + "broken");
         _f.AddMap(1, items: [("maker", new Vector2(1, 0)), ("copy", new Vector2(2, 0)), ("copy", new Vector2(3, 0)),
             ("bench", new Vector2(4, 0)), ("pot", new Vector2(6, 0))]);
         _f.AddMap(2);
@@ -149,6 +152,7 @@ public sealed class SceneItemsTests : IDisposable
 
     [Theory]
     [InlineData("ghost", "不存在该模型 ghost ghost")]
+    [InlineData("broken", "不存在该模型 broken broken")]
     [InlineData("nothing", null)]
     [InlineData("pot", "含有子节点数据，无法改变物件")]
     public void A_change_that_cannot_be_made_changes_nothing(string id, string? log)

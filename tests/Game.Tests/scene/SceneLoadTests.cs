@@ -32,10 +32,9 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void The_factory_table_has_ninety_six_kinds_and_every_one_of_them_loads_on_a_map()
     {
-        var kinds = ItemScriptTable.Kinds.Select(k => k.ScriptType).ToArray();
+        var kinds = ItemScriptTable.Kinds.ToArray();
         Assert.Equal(96, kinds.Length);
         Assert.Equal(96, kinds.Distinct().Count());
-        Assert.Equal(96, ItemScriptTable.Kinds.Select(k => k.ClassName).Distinct().Count());
         foreach (int t in kinds) _f.AddRow("kind" + t, scriptType: t);
         _f.AddMap(1, items: kinds.Select((t, i) => ("kind" + t, new Vector2(i * 0.5f, 0))).ToArray());
 

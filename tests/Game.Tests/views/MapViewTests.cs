@@ -149,6 +149,7 @@ public sealed class MapViewTests : IDisposable
         _w.Press(button);
         _w.Run(1.1f);
         Assert.Equal(1, Cleared);
+        Assert.Equal(1, _w.Journal.Count(j => j == "kept copies removed"));
         Assert.True(map.mask!.gameObject.activeSelf);
         _w.Run(1);
         _w.Lift(button);

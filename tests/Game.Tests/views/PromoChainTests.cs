@@ -168,6 +168,10 @@ public sealed class PromoChainTests : IDisposable
             t.GoodServer();
             s.Bytes("/button.png", new byte[2 * 1024 * 1024 + 10]);
         }) };
+        yield return new object[] { "list on another server", (Action<HttpsFixtureServer, PromoChainTests>)((s, t) =>
+            t.GoodServer(descriptor: t.Descriptor(url: $"https://localhost:{s.Port}/etc/passwd"))) };
+        yield return new object[] { "button picture on another server", (Action<HttpsFixtureServer, PromoChainTests>)((s, t) =>
+            t.GoodServer(descriptor: t.Descriptor(icon: $"https://localhost:{s.Port}/etc/passwd"))) };
         yield return new object[] { "descriptor missing", (Action<HttpsFixtureServer, PromoChainTests>)((s, t) =>
         {
             t.GoodServer();
@@ -207,16 +211,17 @@ public sealed class PromoChainTests : IDisposable
             Entry("c", "Many stars", 99, url: "http://store.example/c"),
             Entry("d", "No stars", -3, url: "file:///bin/sh"),
             Entry("e", "Half stars", 2, icon: "", url: "javascript:alert(1)"),
+            Entry("g", "Elsewhere", 2, icon: $"https://localhost:{_server.Port}/elsewhere.png"),
             "{\"id\":\"f\",\"title\":\"Line\\nbreak\\u0007\",\"star\":2.7,\"url\":\"https://store.example/f\"}") + "]";
         GoodServer(list: list);
         _server.Bytes("/a.png", HttpsFixtureServer.Png(2000 / 2, 50));
         StartTitle();
         var view = OpenList();
-        Assert.Equal(new[] { "a", "c", "d", "e", "f" }, view.shown.Select(e => e.id));
-        Assert.Equal(new[] { 3, 5, 0, 2, 2 }, view.shown.Select(e => e.star));
-        Assert.Equal("Line break", view.shown[4].title);
+        Assert.Equal(new[] { "a", "c", "d", "e", "g", "f" }, view.shown.Select(e => e.id));
+        Assert.Equal(new[] { 3, 5, 0, 2, 2, 2 }, view.shown.Select(e => e.star));
+        Assert.Equal("Line break", view.shown[5].title);
         var area = _w.Find("PromoView", "Content/ScrollView/Viewport/Content");
-        Assert.Equal(5 * 170 + 20, area.gameObject.GetComponent<RectTransform>()!.sizeDelta.Y);
+        Assert.Equal(6 * 170 + 20, area.gameObject.GetComponent<RectTransform>()!.sizeDelta.Y);
         Assert.Equal(1, area.Find("2/Stars")!.childCount);
 
         for (int i = 1; i <= 3; i++) _w.Tap(area.Find(i.ToString())!);
@@ -229,6 +234,7 @@ public sealed class PromoChainTests : IDisposable
         Assert.NotNull(icon.sprite);
         Assert.True(icon.rectTransform.sizeDelta.X <= 100.01f);
         Assert.DoesNotContain(_server.Requests, r => r.StartsWith("/e", StringComparison.Ordinal));
+        Assert.True(_w.Log.Contains("promotion icon skipped, not on the promotion host: https://localhost:"));
     }
 
     [Fact]

@@ -156,6 +156,8 @@ public sealed class JournalArchiveStore : IArchiveStore
 
     public void ClearArchive() => _journal.Add("archive cleared");
 
+    public void RemoveKeptCopies() => _journal.Add("kept copies removed");
+
     public string UnCompress(byte[] data) => "";
 
     public void KeepUnreadableArchive()

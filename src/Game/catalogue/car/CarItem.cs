@@ -13,6 +13,7 @@ namespace Game.Catalogue;
 /// dropped on a wheel fits there and the old one pops off) and its two colour zones are tinted as wholes; both are
 /// saved with it.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CAR, RecordKey.IntParam1, RecordKey.IntParam2, RecordKey.BodyColor, RecordKey.ItemColor)]
 public class CarItem : BaseItem
 {
     public const string COLOR_1 = "Color1";

@@ -10,6 +10,7 @@ namespace Game.Catalogue;
 /// A loose tyre: its look is the sprite "tyre_" + its id (its row's state). Let go on one of a car's wheels it is
 /// fitted there and goes; anywhere else it comes down like anything else.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.TYRE)]
 public class TyreItem : BaseItem
 {
     // Set when the drop fitted this tyre on a wheel: it goes once its own release is over.

@@ -13,6 +13,7 @@ namespace Game.Catalogue;
 /// amounts (the row's first script parameter). A lamp that starts on announces itself at set-up, so a map lights up
 /// as it loads; a lit lamp that leaves the scene or is packed away takes its light back with it.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.LAMP)]
 public class LampItem : BaseItem
 {
     public enum State
@@ -25,7 +26,8 @@ public class LampItem : BaseItem
     /// <summary>How long the switch-off effect shows, in seconds.</summary>
     public const float CLOSE_EFFECT_TIME = 2f;
 
-    public State state;
+    private readonly ItemSwitch<State> _switch = new("灯", "关");
+    public State state => _switch.State;
     /// <summary>The model's "Light" child: the light's look and glow. A lamp without one never lights.</summary>
     public Transform? lightTrans;
     /// <summary>What this lamp adds to the scene light while on.</summary>
@@ -56,13 +58,8 @@ public class LampItem : BaseItem
     /// <summary>Switches the lamp (0 off, 1 on) and tells the scene; also at set-up, so the scene learns of every lit lamp.</summary>
     public void SetState(int val)
     {
-        if (val is not ((int)State.Close or (int)State.Open))
-        {
-            Trace.LogWarning("物件" + ItemId + " 灯的状态无效：" + val + "，按关处理");
-            val = (int)State.Close;
-        }
-        state = (State)val;
-        if (archiveData is not null) archiveData.state = val;
+        // Shown even when unchanged: at set-up the scene has not heard of this lamp yet.
+        _switch.Set(this, val);
         if (lightTrans == null) return;
         bool on = state == State.Open;
         KwemTransform.SetObjectActive(lightTrans, on);
@@ -70,12 +67,14 @@ public class LampItem : BaseItem
     }
 
     /// <summary>
-    /// Whether the lamp lights the scene: switched on, with a light, and not packed away (itself or anything it
-    /// rides on), which keeps its switch but hides its light from the scene until it is let out.
+    /// Whether the lamp lights the scene: switched on, with a light, not carried in the storage drawer and not packed
+    /// away (itself or anything it rides on), which keeps its switch but hides its light from the scene until it is
+    /// let out.
     /// </summary>
     public bool Shines()
     {
         if (state != State.Open || lightTrans == null) return false;
+        if (archiveData?.layer == ArchiveLayer.STORAGE_BOX) return false;
         for (BaseItem? i = this; i != null; i = i.parentItem)
             if (i.attachType == AttachType.Pack) return false;
         return true;
@@ -122,7 +121,17 @@ public class LampItem : BaseItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        _switch.Pack(obj);
+    }
+
+    /// <summary>
+    /// Going into the storage drawer (itself or on whatever carries it) takes the light back, and coming out gives it
+    /// again; the drawer may hide the lamp, so this cannot wait for the lamp's own frame step.
+    /// </summary>
+    public override void SetLayer(int layer, int mapId)
+    {
+        base.SetLayer(layer, mapId);
+        if (_shining != Shines()) Report(!_shining);
     }
 
     public override void OnAttachItemComplete(bool updatePosition)

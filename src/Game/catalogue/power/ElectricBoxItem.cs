@@ -11,6 +11,7 @@ namespace Game.Catalogue;
 /// An electric box on the wall: a tap opens or closes its door; while open, the lamps inside light one after the
 /// other. The door is saved; the lamps start again from the first on every opening.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.ELECTRIC_BOX)]
 public class ElectricBoxItem : BaseItem
 {
     public enum State
@@ -25,7 +26,8 @@ public class ElectricBoxItem : BaseItem
     /// <summary>How long each lamp stays lit before the next, in seconds.</summary>
     public const float LIGHT_STEP = 0.2f;
 
-    public State state;
+    private readonly ItemSwitch<State> _switch = new("电箱", "关闭");
+    public State state => _switch.State;
     public Transform? open, close, lamp;
     public List<Transform> lightList = new();
     public int curLightIndex;
@@ -39,13 +41,14 @@ public class ElectricBoxItem : BaseItem
         lamp = model != null ? model.Find(LAMP) : null;
         lightList.Clear();
         if (lamp != null) lightList.AddRange(lamp.Children);
-        SetState(SavedState.Read<State>(data.state, ItemId));
+        SetState(data.state);
     }
 
-    public void SetState(State val)
+    /// <summary>Opens (1) or closes (0) the box and shows it, also when it is already so.</summary>
+    public void SetState(int value)
     {
-        state = val;
-        if (archiveData is not null) archiveData.state = (int)val;
+        _switch.Set(this, value);
+        var val = state;
         if (val == State.Open)
         {
             animTimer = 0;
@@ -77,7 +80,7 @@ public class ElectricBoxItem : BaseItem
     {
         base.QuicklyTouch(data);
         bool wasOpen = state == State.Open;
-        SetState(wasOpen ? State.Close : State.Open);
+        SetState((int)(wasOpen ? State.Close : State.Open));
         PlayChangeAudio(wasOpen);
         ItemServices.Current.PlaySound(AudioConst.BTN_1, 0);
     }
@@ -98,6 +101,6 @@ public class ElectricBoxItem : BaseItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        _switch.Pack(obj);
     }
 }

@@ -12,6 +12,7 @@ namespace Game.Catalogue;
 /// its flip-book at once and, when on, sets its floor shaking again. Being dragged or tapped makes none of its own
 /// sounds or effects: it shows them while it is on.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.ELECTRIC_LEAK_SWITCH)]
 public class ElectricLeakSwitchItem : BaseItem
 {
     public enum State
@@ -22,7 +23,8 @@ public class ElectricLeakSwitchItem : BaseItem
 
     public const string ANIM = "Anim";
 
-    public State state;
+    private readonly ItemSwitch<State> _switch = new("漏电开关", "关");
+    public State state => _switch.State;
     public FrameAnimation? anim;
     public ShakePlatformItem? targetPlatform;
     private bool _lookedUp;
@@ -32,21 +34,21 @@ public class ElectricLeakSwitchItem : BaseItem
         base.Init(data);
         var t = model != null ? model.Find(ANIM) : null;
         anim = t != null ? t.GetComponent<FrameAnimation>() : null;
-        state = SavedState.Read<State>(data.state, ItemId);
-        data.state = (int)state;
+        _switch.Set(this, data.state);
     }
 
     public override void ResetState()
     {
         base.ResetState();
         if (archiveData is null) return;
-        SetState(state, true);
+        SetState((int)state, true);
     }
 
-    public void SetState(State val, bool needUpdate)
+    /// <summary>Switches off (0) or on (1), sound, sparks and floor with it, also when it is already so.</summary>
+    public void SetState(int value, bool needUpdate)
     {
-        state = val;
-        if (archiveData is not null) archiveData.state = (int)val;
+        _switch.Set(this, value);
+        var val = state;
         if (val == State.B)
         {
             base.PlayDragSound();
@@ -70,12 +72,12 @@ public class ElectricLeakSwitchItem : BaseItem
         var old = state;
         if (old == State.B)
         {
-            SetState(State.A, false);
+            SetState((int)State.A, false);
             anim?.PlayReversed();
         }
         else
         {
-            SetState(State.B, false);
+            SetState((int)State.B, false);
             anim?.Play(false);
         }
         PlayChangeAudio(old == State.A);
@@ -128,6 +130,6 @@ public class ElectricLeakSwitchItem : BaseItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        _switch.Pack(obj);
     }
 }

@@ -1,3 +1,4 @@
+using Game.Const;
 using Engine;
 using Game.Core;
 using Game.Items;
@@ -10,6 +11,7 @@ namespace Game.Catalogue;
 /// and the bin squashes once as it swallows. The drop rule does the throwing; the bin only says what it takes.
 /// A bin stands where it is put: it never runs the item's per-frame motion, drag following, zoom or rotation.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.TRASHCAN)]
 public class TrashcanItem : BaseItem
 {
     public enum Anim

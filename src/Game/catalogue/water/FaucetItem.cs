@@ -13,6 +13,7 @@ namespace Game.Catalogue;
 /// murmurs and cups held under the outlet fill; closed, the outlet is gone, so a cup filling there stops at once.
 /// A tap is a fixture: it never follows a finger, falls or eases. Saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.FAUCET)]
 public class FaucetItem : WaterDispenserItem
 {
     public enum State
@@ -36,7 +37,8 @@ public class FaucetItem : WaterDispenserItem
     public const float TURN_RATE = 2;
 
     public float OPEN_ANGLE = DEFAULT_OPEN_ANGLE;
-    public State state = State.Close;
+    private readonly ItemSwitch<State> _switch = new("水龙头", "关闭");
+    public State state => _switch.State;
     public Anim anim = Anim.Static;
     public float animTimer, curVal, targetVal;
     public Transform? faucet;
@@ -48,7 +50,7 @@ public class FaucetItem : WaterDispenserItem
         faucet = model != null ? model.Find(FAUCET) : null;
         OPEN_ANGLE = ReadOpenAngle(data.itemData);
         KwemTransform.SetObjectActive(waterOutlet, false);
-        SetState(SavedState.Read<State>(data.state, ItemId));
+        SetState((State)data.state);
     }
 
     private static float ReadOpenAngle(ItemData row)
@@ -62,9 +64,8 @@ public class FaucetItem : WaterDispenserItem
 
     public void SetState(State val)
     {
-        if (val == state) return;
-        state = val;
-        if (archiveData is not null) archiveData.state = (int)val;
+        if (!_switch.Set(this, (int)val)) return;
+        val = state;
         bool on = val == State.Open;
         KwemTransform.SetObjectActive(waterOutlet, on);
         KwemTransform.SetObjectActive(water, on);
@@ -127,6 +128,6 @@ public class FaucetItem : WaterDispenserItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        _switch.Pack(obj);
     }
 }

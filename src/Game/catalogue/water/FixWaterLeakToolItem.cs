@@ -11,6 +11,7 @@ namespace Game.Catalogue;
 /// seconds there the leak stops. Moved off before then, the repair starts again from nothing at the next contact.
 /// Merely dragged, it is silent.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.FIX_WATER_LEAK_TOOL)]
 public class FixWaterLeakToolItem : BaseItem
 {
     public const string ROTATION_POINT = "RotationPoint";

@@ -12,6 +12,7 @@ namespace Game.Catalogue;
 /// A shower: a tap turns its handle ("Switch") a quarter round in a second and the water comes or stops; while on,
 /// bubbles rise at "Efc" and the water murmurs. Saved; after a load the handle stands at once where its state says.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.SHOWER_NOZZLE)]
 public class ShowerNozzleItem : BaseItem
 {
     public enum State
@@ -26,7 +27,8 @@ public class ShowerNozzleItem : BaseItem
     /// <summary>Local depth of the bubbles in front of the shower.</summary>
     public const float EFC_Z = -0.00025f;
 
-    public State state = State.Close;
+    private readonly ItemSwitch<State> _switch = new("花洒", "关闭");
+    public State state => _switch.State;
     public Transform? bubbleEfc;
     public Transform? switchTrans;
     public bool isPlayAnim;
@@ -36,14 +38,13 @@ public class ShowerNozzleItem : BaseItem
     {
         base.Init(data);
         switchTrans = model != null ? model.Find(SWITCH) : null;
-        SetState(SavedState.Read<State>(data.state, ItemId), true);
+        SetState((State)data.state, true);
     }
 
     public void SetState(State val, bool updateRotate)
     {
-        if (val == state) return;
-        state = val;
-        if (archiveData is not null) archiveData.state = (int)val;
+        if (!_switch.Set(this, (int)val)) return;
+        val = state;
         if (val == State.Open)
         {
             PlayBubbleEffect();
@@ -111,6 +112,6 @@ public class ShowerNozzleItem : BaseItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        _switch.Pack(obj);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Const;
 using Game.Core;
 using Game.Items;
 using Game.Main;
@@ -9,6 +10,7 @@ namespace Game.Catalogue;
 /// A water bottle that pours ("DragEfc" shown) while a finger holds it. A bottle of a colour other than white pours
 /// drops of that colour and a shade darker.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.WATER_BOTTLE)]
 public class WaterBottleItem : BaseItem
 {
     /// <summary>How dark the darker drops are against the bottle's colour.</summary>

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Const;
 using Game.Core;
 using Game.Items;
 using Game.Main;
@@ -10,6 +11,7 @@ namespace Game.Catalogue;
 /// runs exactly while at least one of them fills. The stream takes the colour of what the dispenser gives (the row's
 /// body colour), which is also what the cups fill with.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.WATER_DISPENSER)]
 public class WaterDispenserItem : BaseItem
 {
     public const string WATER_OUTLET = "WaterOutlet";

@@ -12,6 +12,7 @@ namespace Game.Catalogue;
 /// A spot on a pipe that a tap makes leak: water sprays at "Efc" and hisses until the repair tool is held on it.
 /// Taps do not stop a leak. Saved.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.WATER_LEAK_POINT)]
 public class WaterLeakPointItem : BaseItem
 {
     public enum State
@@ -23,19 +24,19 @@ public class WaterLeakPointItem : BaseItem
     public const string EFC = "Efc";
 
     public Transform? effect;
-    public State state = State.Hide;
+    private readonly ItemSwitch<State> _switch = new("漏水点", "不漏水");
+    public State state => _switch.State;
 
     public override void Init(ItemArchiveData data)
     {
         base.Init(data);
-        SetState(SavedState.Read<State>(data.state, ItemId));
+        SetState((State)data.state);
     }
 
     public virtual void SetState(State val)
     {
-        if (val == state) return;
-        state = val;
-        if (archiveData is not null) archiveData.state = (int)val;
+        if (!_switch.Set(this, (int)val)) return;
+        val = state;
         if (val == State.Show)
         {
             ShowEffect();
@@ -91,6 +92,6 @@ public class WaterLeakPointItem : BaseItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        _switch.Pack(obj);
     }
 }

@@ -11,6 +11,7 @@ namespace Game.Catalogue;
 /// two seconds it is watered, until it can grow no more. Only the growing plant kinds grow: an item of a plant's
 /// script type without a plant's behaviour is watered and stays as it is.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.WATERPOT)]
 public class WaterPotItem : BaseItem
 {
     /// <summary>How long a plant is watered for each step it grows, in seconds.</summary>

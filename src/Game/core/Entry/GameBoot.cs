@@ -13,6 +13,7 @@ public static class GameBoot
     {
         world.MakeCurrent();
         ComponentRegistry.RegisterAssembly(typeof(GameBoot).Assembly);
+        Game.Catalogue.CatalogueKinds.Register();
         AssetDecoders.Audio = DecodeSound;
         AssetDecoders.Font = DecodeFont;
         GamePoolManager.prefabSource ??= new BundlePrefabSource();

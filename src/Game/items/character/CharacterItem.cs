@@ -11,6 +11,9 @@ namespace Game.Items;
 /// pants, head with face and two hair pieces, two arms, two legs) whose looks come from its record and whose pose
 /// follows how it hangs on another item. It holds, wears and eats what is dropped on it, falls ill and is cured.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.CHARACTER, RecordKey.IntParam1, RecordKey.HeadId, RecordKey.HairId, RecordKey.BodyId,
+    RecordKey.TopsId, RecordKey.TopsIconId, RecordKey.PantsId, RecordKey.ShoesId, RecordKey.FaceIds, RecordKey.HairColor,
+    RecordKey.BodyColor, RecordKey.ItemColor, RecordKey.MapPlace)]
 public partial class CharacterItem : BaseItem
 {
     public const int LIE_LEFT_ANGLE = 90;

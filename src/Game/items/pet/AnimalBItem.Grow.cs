@@ -32,7 +32,15 @@ public partial class AnimalBItem
             // The new kind takes the pet's place under its holder, so the holder must let go of the old one first.
             if (parent != null) parent!.ReleaseAttachItem(this);
             var grown = Scene.Instance.ChangeItem(this, ids[0]);
-            if (grown == null) return;
+            if (grown == null)
+            {
+                // The grown kind could not be made: the pet stays as it was, with what it wore and where it sat.
+                foreach (var o in old)
+                    if (o.child) AttachItem(o.child, o.depthType, o.attachType, true);
+                if (parent != null) parent!.AttachItem(this, myDepth, myAttach, false);
+                depthSystem?.SortBaseNode();
+                return;
+            }
             foreach (var o in old)
                 if (o.child) grown.AttachItem(o.child, o.depthType, o.attachType, true);
             if (parent != null) parent!.AttachItem(grown, myDepth, myAttach, false);

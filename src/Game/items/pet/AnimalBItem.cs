@@ -10,6 +10,7 @@ namespace Game.Items;
 /// grows fat (or into another kind) when fed enough, wears pet hats and leaves a dropping when tapped twice. Its
 /// looks are children of its model that are shown and hidden.
 /// </summary>
+[ItemKind(ItemScriptTypeConst.ANIMAL_B, RecordKey.IntParam1)]
 public partial class AnimalBItem : BaseItem
 {
     public enum State

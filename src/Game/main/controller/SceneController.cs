@@ -163,7 +163,8 @@ public sealed partial class SceneController : BaseController, ISceneController, 
         if (scene is not null) scene.canTouch = true;
     }
 
-    public void ClearArchive() => model.ResetArchiveData();
+    /// <summary>The map screen's erase: nothing of the town stays, kept copies of unreadable archives included.</summary>
+    public void ClearArchive() => model.EraseArchive();
 
     public void ReleaseAllTouch() => scene?.ReleaseAllTouch();
 

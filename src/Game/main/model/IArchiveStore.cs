@@ -17,4 +17,9 @@ public interface IArchiveStore
 
     /// <summary>Keeps a copy of an archive that could not be read whole, so the next save does not overwrite it unseen.</summary>
     void KeepUnreadableArchive();
+
+    /// <summary>Deletes the copies <see cref="KeepUnreadableArchive"/> kept; a store that keeps none has nothing to do.</summary>
+    void RemoveKeptCopies()
+    {
+    }
 }

@@ -71,6 +71,32 @@ public sealed class SaveManagerArchiveStore : IArchiveStore
         }
     }
 
+    /// <summary>
+    /// Deletes "archive_1.0.bad" and its numbered siblings: erasing the town leaves nothing of it behind. Anything else
+    /// in the folder, and a folder that happens to carry such a name, is left alone.
+    /// </summary>
+    public void RemoveKeptCopies()
+    {
+        string path = SaveManager.ArchivePath;
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (dir == null || !Directory.Exists(dir)) return;
+            string bad = Path.GetFileName(path) + ".bad";
+            foreach (string file in Directory.GetFiles(dir, bad + "*"))
+            {
+                string name = Path.GetFileName(file);
+                string rest = name[bad.Length..];
+                if (rest.Length == 0 || rest[0] == '.' && rest.Length > 1 && rest.Skip(1).All(char.IsAsciiDigit))
+                    File.Delete(file);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("存档数据异常：could not delete the kept copies of the archive: " + ex.Message);
+        }
+    }
+
     private static bool SameBytes(string file, byte[] bytes) =>
         new FileInfo(file).Length == bytes.Length && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes);
 }

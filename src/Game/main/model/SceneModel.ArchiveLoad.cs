@@ -22,6 +22,7 @@ public sealed partial class SceneModel
     public void LoadArchiveData(bool needResetMaxItemIndex)
     {
         mapsData.Clear();
+        unknownRecords.Clear();
         _archiveFaults = 0;
         byte[]? bytes;
         try
@@ -63,6 +64,7 @@ public sealed partial class SceneModel
             else
             {
                 ReadDocument(doc.RootElement, needResetMaxItemIndex);
+                CheckRecordsFit();
             }
         }
         catch (Exception e)
@@ -104,6 +106,7 @@ public sealed partial class SceneModel
     {
         itemArchiveData.Clear();
         mapsData.Clear();
+        unknownRecords.Clear();
         storageboxData.Clear();
         foreach (var c in archiveContainerData) c.archiveData.Clear();
         mapBasicData.Clear();
@@ -111,6 +114,20 @@ public sealed partial class SceneModel
         try
         {
             archiveStore?.ClearArchive();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("存档数据异常：" + e.Message);
+        }
+    }
+
+    /// <summary>Erases the town: every record, the archive file and the copies of unreadable archives kept beside it.</summary>
+    public void EraseArchive()
+    {
+        ResetArchiveData();
+        try
+        {
+            archiveStore?.RemoveKeptCopies();
         }
         catch (Exception e)
         {
@@ -169,7 +186,11 @@ public sealed partial class SceneModel
         }
     }
 
-    internal void ParseItemArchiveData(JsonElement arr, List<ItemArchiveData> list)
+    /// <summary>
+    /// Appends the records of the array to the list; a record whose item the table does not know goes, as it was
+    /// read, to <paramref name="unknownKey"/>'s kept records when a key is given, else it is dropped.
+    /// </summary>
+    internal void ParseItemArchiveData(JsonElement arr, List<ItemArchiveData> list, string? unknownKey = null)
     {
         if (arr.ValueKind != JsonValueKind.Array)
         {
@@ -190,7 +211,10 @@ public sealed partial class SceneModel
             if (row == null)
             {
                 Debug.LogError("ID：" + id + "的物件不存在！");
-                _archiveFaults++;
+                // An id the table does not know is most likely a table cut short by a damaged install: the record
+                // waits untouched and goes back into the file, so it is there again once the content is whole.
+                if (unknownKey != null && !string.IsNullOrEmpty(id)) KeepUnknownRecord(unknownKey, el, id);
+                else _archiveFaults++;
                 continue;
             }
             try
@@ -217,12 +241,12 @@ public sealed partial class SceneModel
 
         storageboxData.Clear();
         if (root.TryGetProperty(KEY_SB_DATA, out var sb) && sb.ValueKind != JsonValueKind.Null)
-            ParseItemArchiveData(sb, storageboxData);
+            ParseItemArchiveData(sb, storageboxData, KEY_SB_DATA);
         foreach (var c in archiveContainerData)
         {
             c.archiveData.Clear();
             if (root.TryGetProperty(c.key, out var arr) && arr.ValueKind != JsonValueKind.Null)
-                ParseItemArchiveData(arr, c.archiveData);
+                ParseItemArchiveData(arr, c.archiveData, c.key);
         }
 
         mapBasicData.Clear();
@@ -252,9 +276,17 @@ public sealed partial class SceneModel
                 ArchiveFault("a map entry has no map id in \"key\"", Clip(entry.GetRawText()));
                 continue;
             }
+            if (id < FIRST_MAP_ID || id > LAST_MAP_ID)
+            {
+                ArchiveFault("map " + id + " is not a scene " + FIRST_MAP_ID + " to " + LAST_MAP_ID + "; its entry was dropped",
+                    Clip(entry.GetRawText()));
+                continue;
+            }
             var list = new List<ItemArchiveData>();
+            // The entry read last is the one kept, and so are its unknown records only.
+            unknownRecords.Remove(MapRecordsKey(id));
             if (entry.TryGetProperty("data", out var data) && data.ValueKind != JsonValueKind.Null)
-                ParseItemArchiveData(data, list);
+                ParseItemArchiveData(data, list, MapRecordsKey(id));
             // A hand-edited archive may name a map twice; the later entry is the one kept.
             if (mapsData.ContainsKey(id))
                 ArchiveFault("map " + id + " appears more than once in \"" + KEY_MAPS_DATA + "\"; the last one is kept", null);

@@ -73,6 +73,15 @@ public sealed partial class SceneModel
 
         if (mapArr.Count == 0) return AbortSave("ArchiveData is Error");
 
+        // Whatever the caller counted, the next index must stay above every index written, or a new item would
+        // take a stored one's index and be written over it.
+        maxItemIndex = Math.Max(maxItemIndex, HighestIndexHeld(items));
+        if (maxItemIndex > this.maxItemIndex) this.maxItemIndex = maxItemIndex;
+        AddUnknownRecords(MapRecordsKey(mapId), mapArr);
+        AddUnknownRecords(KEY_SB_DATA, sbArr);
+        foreach (var c in archiveContainerData)
+            if (c.isExist) AddUnknownRecords(c.key, c.jsonArr!);
+
         mapBasicData[mapId] = cameraX;
         var doc = BuildDocument(mapId, mapArr, sbArr, maxItemIndex);
         string text = doc.ToJsonString(WriteOptions);
@@ -136,10 +145,16 @@ public sealed partial class SceneModel
         foreach (var (id, list) in mapsData)
         {
             if (id == mapId) continue;
-            maps.Add(GenerateMapJson(id.ToString(System.Globalization.CultureInfo.InvariantCulture), PackList(list)));
+            var arr = PackList(list);
+            AddUnknownRecords(MapRecordsKey(id), arr);
+            maps.Add(GenerateMapJson(id.ToString(System.Globalization.CultureInfo.InvariantCulture), arr));
         }
         foreach (var c in archiveContainerData)
-            if (!c.isExist) c.jsonArr = PackList(c.archiveData);
+        {
+            if (c.isExist) continue;
+            c.jsonArr = PackList(c.archiveData);
+            AddUnknownRecords(c.key, c.jsonArr);
+        }
 
         var cameras = new JsonArray();
         foreach (var (id, x) in mapBasicData)
@@ -171,17 +186,22 @@ public sealed partial class SceneModel
         using var doc = JsonDocument.Parse(text, DocumentOptions);
         var root = doc.RootElement;
 
+        // The unknown records of the lists rebuilt here come back from what was written, with the rest.
+        unknownRecords.Remove(MapRecordsKey(mapId));
+        unknownRecords.Remove(KEY_SB_DATA);
+        foreach (var c in archiveContainerData) unknownRecords.Remove(c.key);
+
         var mapList = new List<ItemArchiveData>();
-        ParseItemArchiveData(root.GetProperty(KEY_MAPS_DATA)[0].GetProperty("data"), mapList);
+        ParseItemArchiveData(root.GetProperty(KEY_MAPS_DATA)[0].GetProperty("data"), mapList, MapRecordsKey(mapId));
         if (mapsData.TryGetValue(mapId, out var old)) old.Clear();
         mapsData[mapId] = mapList;
 
         storageboxData.Clear();
-        ParseItemArchiveData(root.GetProperty(KEY_SB_DATA), storageboxData);
+        ParseItemArchiveData(root.GetProperty(KEY_SB_DATA), storageboxData, KEY_SB_DATA);
         foreach (var c in archiveContainerData)
         {
             c.archiveData.Clear();
-            ParseItemArchiveData(root.GetProperty(c.key), c.archiveData);
+            ParseItemArchiveData(root.GetProperty(c.key), c.archiveData, c.key);
             c.jsonArr = null;
         }
     }

@@ -1,5 +1,4 @@
 using Engine;
-using Game.Catalogue;
 using Game.Const;
 using Game.Core;
 using Game.Items;
@@ -8,81 +7,34 @@ namespace Game.Main;
 
 /// <summary>
 /// The item factory's table: which behaviour class each script type of an item row gets. Every kind of the game has
-/// a row; a kind whose class is not written yet builds a plain <see cref="BaseItem"/>, so every map loads, and
-/// <see cref="Bind{T}"/> puts the class in its place. A script type without a row logs and builds a plain item.
+/// a row; it builds the class registered for it (<see cref="ItemKinds"/>, found by its <see cref="ItemKindAttribute"/>),
+/// or a plain <see cref="BaseItem"/> while none is written, so every map loads. <see cref="Bind{T}"/> puts another
+/// class in a row (tests bind stand-ins). A script type without a row logs and builds a plain item.
 /// </summary>
 public static class ItemScriptTable
 {
-    /// <summary>Every script type with a behaviour of its own, with the name of its class.</summary>
-    public static readonly IReadOnlyList<(int ScriptType, string ClassName)> Kinds =
+    /// <summary>Every script type with a behaviour of its own, written or still to be written.</summary>
+    public static readonly IReadOnlyList<int> Kinds =
     [
-        (0, "BaseItem"), (1, "CharacterItem"), (2, "PaintBoardItem"), (4, "BoardEraserItem"), (7, "ContainerItem"),
-        (14, "ClothingItem"), (15, "ShoesItem"), (21, "FanItem"), (24, "CarItem"), (25, "TyreItem"), (28, "GrillItem"),
-        (30, "FoodItem"), (32, "PackingBoxItem"), (36, "CupItem"), (37, "WaterDispenserItem"), (46, "ScissorItem"),
-        (49, "TrashcanItem"), (51, "DragModelItem"), (54, "IDPlatformItem"), (55, "ClosestoolItem"), (56, "OvenItem"),
-        (58, "FaucetItem"), (59, "BreadMakerItem"), (62, "SuitcaseItem"), (64, "ShowerNozzleItem"), (75, "ClockAItem"),
-        (76, "LampItem"), (77, "ClickChangerItem"), (79, "ClickShowItem"), (80, "ToothBrushItem"), (84, "TVItem"),
-        (86, "SpeakerItem"), (89, "WaterBottleItem"), (91, "BurnItem"), (93, "BeverageItem"), (95, "RopeItem"),
-        (96, "BreathingMachineItem"), (101, "CopyingMachineItem"), (103, "ItemCreatorItem"), (105, "WaterPotItem"),
-        (107, "RotateItem"), (122, "BandageItem"), (137, "LinkRopeItem"), (142, "PaintBrushItem"), (145, "KettleItem"),
-        (151, "SwingItem"), (159, "InfusionSupportItem"), (160, "InfusionBagItem"), (161, "InfusionBraceletItem"),
-        (162, "TissueBoxBItem"), (167, "ThermometerBItem"), (173, "OperationECGItem"), (220, "AnimalBItem"),
-        (222, "TreadmillItem"), (225, "ClickSwingItem"), (250, "ItemCreatorCItem"), (256, "DishItem"),
-        (281, "RecorderItem"), (283, "DragModelBItem"), (287, "AlarmBellItem"), (293, "RecorderBItem"),
-        (298, "ClickFloatItem"), (299, "FireSourceItem"), (300, "FirePointItem"), (301, "WindMillItem"),
-        (308, "ClickChangerCItem"), (311, "ClickChangerDItem"), (314, "WaterLeakPointItem"),
-        (315, "FixWaterLeakToolItem"), (316, "CanBreakWindowItem"), (317, "ClickChangerEItem"), (318, "ExplodeItem"),
-        (319, "ClickChangerFItem"), (320, "ContainerCItem"), (321, "FireEngineItem"), (322, "FireEngineContainerAItem"),
-        (323, "FireEngineContainerBItem"), (324, "ClickChangerGItem"), (325, "ElectricBoxItem"),
-        (326, "FireEngineLiftMachineAItem"), (327, "FireEngineLiftMachineBItem"), (328, "FireEngineMoveSwitchItem"),
-        (329, "FireEnginePipeItem"), (330, "FireEnginePipeSwitchItem"), (331, "SceneTransferAItem"),
-        (332, "FireAlarmConsoleItem"), (333, "TouchDownShowItem"), (334, "RecorderCItem"), (335, "ExtinguisherItem"),
-        (336, "WeightLiftingMachineItem"), (337, "WeightLiftingMachineComponentItem"), (338, "FireEngineDoorItem"),
-        (339, "ChangeCharacterFaceItem"), (340, "ScriptTypePlatformItem"), (341, "ElectricLeakSwitchItem"),
-        (342, "ShakePlatformItem"),
+        0, 1, 2, 4, 7, 14, 15, 21, 24, 25, 28, 30, 32, 36, 37, 46, 49, 51, 54, 55, 56, 58, 59, 62, 64, 75, 76, 77, 79,
+        80, 84, 86, 89, 91, 93, 95, 96, 101, 103, 105, 107, 122, 137, 142, 145, 151, 159, 160, 161, 162, 167, 173, 220,
+        222, 225, 250, 256, 281, 283, 287, 293, 298, 299, 300, 301, 308, 311, 314, 315, 316, 317, 318, 319, 320, 321,
+        322, 323, 324, 325, 326, 327, 328, 329, 330, 331, 332, 333, 334, 335, 336, 337, 338, 339, 340, 341, 342,
     ];
 
     private static readonly Func<GameObject, BaseItem> Plain = static go => go.AddComponent<BaseItem>();
-
-    /// <summary>The kinds whose behaviour class is written, each with its class.</summary>
-    private static readonly Dictionary<int, Func<GameObject, BaseItem>> Written = new()
-    {
-        [ItemScriptTypeConst.CHARACTER] = static go => go.AddComponent<CharacterItem>(),
-        [ItemScriptTypeConst.ANIMAL_B] = static go => go.AddComponent<AnimalBItem>(),
-        [ItemScriptTypeConst.FAN] = static go => go.AddComponent<FanItem>(),
-        [ItemScriptTypeConst.LAMP] = static go => go.AddComponent<LampItem>(),
-        [ItemScriptTypeConst.TV] = static go => go.AddComponent<TVItem>(),
-        [ItemScriptTypeConst.SPEAKER] = static go => go.AddComponent<SpeakerItem>(),
-        [ItemScriptTypeConst.TRASHCAN] = static go => go.AddComponent<TrashcanItem>(),
-        [ItemScriptTypeConst.CLOSESTOOL] = static go => go.AddComponent<ClosestoolItem>(),
-        [ItemScriptTypeConst.ID_PLATFORM] = static go => go.AddComponent<IDPlatformItem>(),
-        [ItemScriptTypeConst.SCRIPT_TYPE_PLATFORM] = static go => go.AddComponent<ScriptTypePlatformItem>(),
-        [ItemScriptTypeConst.SHAKE_PLATFORM] = static go => go.AddComponent<ShakePlatformItem>(),
-        [ItemScriptTypeConst.DRAG_MODEL] = static go => go.AddComponent<DragModelItem>(),
-        [ItemScriptTypeConst.DRAG_MODEL_B] = static go => go.AddComponent<DragModelBItem>(),
-        [ItemScriptTypeConst.ELECTRIC_BOX] = static go => go.AddComponent<ElectricBoxItem>(),
-        [ItemScriptTypeConst.ELECTRIC_LEAK_SWITCH] = static go => go.AddComponent<ElectricLeakSwitchItem>(),
-        [ItemScriptTypeConst.WATER_DISPENSER] = static go => go.AddComponent<WaterDispenserItem>(),
-        [ItemScriptTypeConst.FAUCET] = static go => go.AddComponent<FaucetItem>(),
-        [ItemScriptTypeConst.SHOWER_NOZZLE] = static go => go.AddComponent<ShowerNozzleItem>(),
-        [ItemScriptTypeConst.WATER_BOTTLE] = static go => go.AddComponent<WaterBottleItem>(),
-        [ItemScriptTypeConst.WATERPOT] = static go => go.AddComponent<WaterPotItem>(),
-        [ItemScriptTypeConst.WATER_LEAK_POINT] = static go => go.AddComponent<WaterLeakPointItem>(),
-        [ItemScriptTypeConst.FIX_WATER_LEAK_TOOL] = static go => go.AddComponent<FixWaterLeakToolItem>(),
-        [ItemScriptTypeConst.CAR] = static go => go.AddComponent<CarItem>(),
-        [ItemScriptTypeConst.TYRE] = static go => go.AddComponent<TyreItem>(),
-    };
 
     private static readonly Dictionary<int, Func<GameObject, BaseItem>> Builders = NewBuilders();
 
     private static Dictionary<int, Func<GameObject, BaseItem>> NewBuilders()
     {
         var d = new Dictionary<int, Func<GameObject, BaseItem>>();
-        foreach (var (type, _) in Kinds) d[type] = Default(type);
+        foreach (int type in Kinds) d[type] = Default(type);
         return d;
     }
 
-    private static Func<GameObject, BaseItem> Default(int type) => Written.TryGetValue(type, out var build) ? build : Plain;
+    // The registered class is looked up when the item is built, so kinds registered after the table was made count.
+    private static Func<GameObject, BaseItem> Default(int type) => go => ItemKinds.Build(go, type) ?? Plain(go);
 
     /// <summary>Whether the script type has a row of its own.</summary>
     public static bool IsKnown(int scriptType) => Builders.ContainsKey(scriptType);
@@ -98,13 +50,14 @@ public static class ItemScriptTable
     /// <summary>Every kind back to its written class, or to the plain item.</summary>
     public static void ResetBindings()
     {
-        foreach (var (type, _) in Kinds) Builders[type] = Default(type);
+        foreach (int type in Kinds) Builders[type] = Default(type);
     }
 
     /// <summary>Adds the behaviour of the script type to the object; an unknown type logs and gets the plain item.</summary>
     public static BaseItem AddBehaviour(GameObject go, int scriptType, string itemId)
     {
         if (Builders.TryGetValue(scriptType, out var build)) return build(go);
+        if (ItemKinds.Build(go, scriptType) is { } registered) return registered;
         Trace.LogError("无法找到的脚本类型：" + scriptType + " 物件ID：" + itemId);
         return Plain(go);
     }

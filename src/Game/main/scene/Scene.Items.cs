@@ -53,15 +53,57 @@ public sealed partial class Scene
         }
         var row = model.GetItemData(id);
         if (row is null) return null;
-        if (!modelLoaderDic.ContainsKey(row.model))
+        // A loader that failed is still in the table: only a template in hand lets the change go ahead, so a kind
+        // whose model never arrived leaves the record (and the next save) as it was.
+        if (ModelTemplate(row.model) == null)
         {
             Trace.LogError("不存在该模型 " + row.id + " " + row.model);
             return null;
         }
+        var record = item.archiveData;
+        var before = RecordSnapshot.Take(record);
         var p = item.GetPosition();
         item.SetArchiveDataPosition(new Vector2(p.X, p.Y));
-        item.archiveData.itemData = row;
-        return InitItem(item.archiveData, true);
+        record.itemData = row;
+        var changed = InitItem(record, true);
+        if (changed == null) before.Restore(record);
+        return changed;
+    }
+
+    /// <summary>
+    /// Every field of a record as it was, to put back when a change does not stand: the new kind's set-up may have
+    /// written into the record before it failed, and the old item still owns that record.
+    /// </summary>
+    private readonly struct RecordSnapshot
+    {
+        private static readonly System.Reflection.FieldInfo[] Fields = typeof(ItemArchiveData).GetFields(
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+
+        private readonly object?[] _values;
+
+        private RecordSnapshot(object?[] values) => _values = values;
+
+        public static RecordSnapshot Take(ItemArchiveData record)
+        {
+            var values = new object?[Fields.Length];
+            for (int i = 0; i < Fields.Length; i++) values[i] = Copy(Fields[i].GetValue(record));
+            return new RecordSnapshot(values);
+        }
+
+        public void Restore(ItemArchiveData record)
+        {
+            for (int i = 0; i < Fields.Length; i++) Fields[i].SetValue(record, Copy(_values[i]));
+        }
+
+        // Lists are the only mutable values a record holds; each gets its own copy so neither side sees the other's edits.
+        private static object? Copy(object? value) => value switch
+        {
+            List<uint> l => new List<uint>(l),
+            List<int> l => new List<int>(l),
+            List<string> l => new List<string>(l),
+            List<ChildNodeData> l => l.ConvertAll(static n => new ChildNodeData(n.index, n.attachType)),
+            _ => value,
+        };
     }
 
     public void AddItem(BaseItem item)

@@ -65,6 +65,12 @@ public partial class MainView
             yield break;
         }
 
+        if (!PromoSettings.IsOnHost(d.url) || !PromoSettings.IsOnHost(d.icon))
+        {
+            Note($"the descriptor names another server (list {WebAddress.ForLog(d.url)}, icon {WebAddress.ForLog(d.icon)})");
+            yield break;
+        }
+
         var list = WebDownload.Text(d.url, PromoSettings.TextLimits(), Wanted);
         yield return list.Run();
         if (!list.ok)

@@ -122,7 +122,7 @@ public class PromoView : BaseView
     {
         bool wasHidden = viewObject != null && !viewObject!.activeSelf;
         base.Open();
-        if (wasHidden && iconLoaders.Count > 0 && iconLoaders[0]) iconLoaders[0].Load();
+        if (wasHidden) LoadNextIcon();
     }
 
     /// <summary>Opens an app's address as a web address; anything but absolute https is logged and ignored.</summary>
@@ -157,12 +157,13 @@ public class PromoView : BaseView
         while (iconLoaders.Count > 0)
         {
             var next = iconLoaders[0];
-            if (next && WebAddress.TryParse(next.url, out _))
+            // Icons come only from the promotion host: an address elsewhere in the list gets no icon.
+            if (next && PromoSettings.IsOnHost(next.url))
             {
                 next.Load();
                 return;
             }
-            if (next) Trace.Log($"promotion icon skipped: {WebAddress.ForLog(next.url)}");
+            if (next) Debug.LogWarning($"promotion icon skipped, not on the promotion host: {WebAddress.ForLog(next.url)}");
             iconLoaders.RemoveAt(0);
         }
     }

@@ -45,6 +45,17 @@ public static class PromoSettings
         return new Uri(baseUri!, DESCRIPTOR_PATH).AbsoluteUri;
     }
 
+    /// <summary>
+    /// Whether an address named by downloaded data lies on the promotion host itself (same scheme, host and port):
+    /// what the host sends must never make the game reach out to any other server.
+    /// </summary>
+    public static bool IsOnHost(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(host) || !WebAddress.TryParse(host, out var baseUri)) return false;
+        if (!WebAddress.TryParse(url, out var uri)) return false;
+        return string.Equals(uri!.Host, baseUri!.Host, StringComparison.OrdinalIgnoreCase) && uri.Port == baseUri.Port;
+    }
+
     internal static void Reset()
     {
         host = null;
