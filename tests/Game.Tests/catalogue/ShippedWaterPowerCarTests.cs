@@ -249,7 +249,17 @@ public sealed class ShippedWaterPowerCarTests : IDisposable
         uint tyreIndex = tyre.Index;
         int loose1 = _h.Live.Count(i => i.ItemId == "tyre_1");
 
+        // The tyre's own release runs to its end before it is taken out: nothing runs on a removed tyre.
+        string? atRemoval = null;
+        void Seen(BaseEvent e)
+        {
+            if (e.parameters is uint i && i == tyreIndex)
+                atRemoval = $"drag {tyre.isDrag} trigger {tyre.coll!.isTrigger} contacts {tyre.itemCompColls.Count + tyre.itemColls.Count}";
+        }
+        GlobalEventSystem.Bind(GameEvent.REMOVE_ITEM, Seen);
         Carry(tyre, new Vector2(car.leftTyre!.position.X, car.leftTyre.position.Y));
+        GlobalEventSystem.UnBind(GameEvent.REMOVE_ITEM, Seen);
+        Assert.Equal("drag False trigger False contacts 0", atRemoval);
         Assert.Equal(2, car.leftTyreId);
         Assert.Equal(1, car.rightTyreId);
         Assert.Equal("tyre_2", car.leftTyre.GetComponent<SpriteRenderer>()!.sprite!.name);
@@ -264,6 +274,35 @@ public sealed class ShippedWaterPowerCarTests : IDisposable
         car.PackData(obj);
         Assert.Equal(2, (int)obj[AttributeName.INT_PARAM_1]!);
         _h.AssertAllFine("map 3 after the tyre change");
+
+        // A wheel whose id no tyre row has gives nothing back: only the click of the new tyre.
+        var sounds = new Game.Tests.Scenes.RecordingItemServices();
+        ItemServices.Current = sounds;
+        try
+        {
+            int loose = _h.Live.Count(i => i is TyreItem);
+            car.SetRightTyre(99);
+            Assert.Null(car.rightTyre!.GetComponent<SpriteRenderer>()!.sprite);
+            car.ChangeTyre(false, 3);
+            Assert.Equal(["sound_embed"], sounds.Sounds);
+            Assert.Equal(loose, _h.Live.Count(i => i is TyreItem));
+            car.ChangeTyre(false, 1);
+            Assert.Equal(["sound_embed", "sound_explode", "sound_embed"], sounds.Sounds);
+            Assert.Equal(2, sounds.Effects.Count);
+            Assert.Equal(loose + 1, _h.Live.Count(i => i is TyreItem));
+        }
+        finally
+        {
+            ItemServices.Reset();
+        }
+        // Facing left, the car turns its tyres the other way.
+        car.SetTyreRotate(30);
+        Assert.Equal(30, car.leftTyre.rotationZ, 3);
+        car.archiveData!.dirX = -1;
+        car.SetTyreRotate(30);
+        Assert.Equal(-30, car.leftTyre.rotationZ, 3);
+        car.archiveData.dirX = 0;
+        _h.Settle();
 
         // Dragged along, the car turns its tyres.
         float before = car.leftTyre.rotationZ;
@@ -296,6 +335,13 @@ public sealed class ShippedWaterPowerCarTests : IDisposable
         var mouth = toilet.GetDestroyPoint().position;
         Carry(bottle, new Vector2(mouth.X, mouth.Y + 0.4f), release: false);
         Assert.True(bottle.model!.Find("DragEfc")!.gameObject.activeSelf);
+        // A blue bottle pours blue drops and a shade darker ones.
+        var blue = bottle.itemData!.color;
+        foreach (var ps in bottle.dragEfc!.gameObject.GetComponentsInChildren<ParticleSystem>(true))
+        {
+            Assert.Equal((Color)WaterBottleItem.Dim(blue), ps.startColor.colorMin);
+            Assert.Equal((Color)new Color32(blue.r, blue.g, blue.b, 255), ps.startColor.colorMax);
+        }
         _h.Up(0, _h.ToScreen(new Vector2(mouth.X, mouth.Y + 0.4f)));
         _h.Tick();
         Assert.False(bottle.model.Find("DragEfc")!.gameObject.activeSelf);
