@@ -143,9 +143,17 @@ public sealed class WaterPowerCarWindowTests
             run.Shot(shots, "11-umbrella-open-in-the-hand.png");
             run.Release();
             run.Frames(80);
-            Look(run, camera, (umbrella.GetPosition().X + bin.GetPosition().X) / 2);
+            // Carried a long way, the camera brought along by hand between the legs so both ends stay in view.
+            Look(run, camera, umbrella.GetPosition().X);
             run.Press(Grip(umbrella));
-            run.DragTo(Pos(bin.GetDestroyPoint()) + new Vector2(0, 0.9f), 30);
+            var into = Pos(bin.GetDestroyPoint()) + new Vector2(0, 0.9f);
+            while (MathF.Abs(into.X - camera.GetPosition().X) > camera.wSize * 0.8f)
+            {
+                float step = MathF.Sign(into.X - camera.GetPosition().X) * camera.wSize * 0.6f;
+                run.DragTo(new Vector2(camera.GetPosition().X + step, into.Y), 10);
+                Look(run, camera, camera.GetPosition().X + step);
+            }
+            run.DragTo(into, 30);
             run.Hold(20);
             run.Release();
             run.Frames(10);

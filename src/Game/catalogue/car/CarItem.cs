@@ -27,6 +27,8 @@ public class CarItem : BaseItem
     public const float PART_DEPTH = 0.00001f;
     /// <summary>Where an old tyre that pops off looks for the ground, below the car's origin.</summary>
     public const float TYRE_DROP_Y = 0.39f;
+    /// <summary>How far out from its wheel an old tyre that pops off lands.</summary>
+    public const float TYRE_POP_X = 0.6f;
     /// <summary>Where the pop shows, above the car's origin.</summary>
     public const float TYRE_EFFECT_Y = 0.1f;
 
@@ -132,7 +134,10 @@ public class CarItem : BaseItem
             var carAt = GetPosition();
             var at = wheel != null ? wheel.position : carAt;
             var loose = Scene.Instance.CreateItem(oldRow.id, new Vector2(at.X, at.Y), ArchiveLayer.SCENE);
-            if (loose != null) loose.DropDown(new Vector3(at.X, carAt.Y - TYRE_DROP_Y, carAt.Z), false);
+            // It lands a tyre's width out from its wheel, on the wheel's side: right under the wheel it would hide
+            // behind the new one, as if nothing had come off.
+            float outward = (isLeft ? -1 : 1) * ((archiveData?.dirX ?? 0) < 0 ? -1 : 1) * TYRE_POP_X;
+            if (loose != null) loose.DropDown(new Vector3(at.X + outward, carAt.Y - TYRE_DROP_Y, carAt.Z), false);
             float z = carAt.Z - ZAxisConst.ITEM_INSIDE_EFC;
             services.ShowEffect(PathConst.EFFECT + EffectConst.EXPLODE_1, at.X, carAt.Y + TYRE_EFFECT_Y, z, 1f);
             services.ShowEffect(PathConst.EFFECT + EffectConst.BLINK_1, at.X, carAt.Y + TYRE_EFFECT_Y, z, 3f);
