@@ -49,7 +49,7 @@ public class FrameBench
         _backend.EndFrame();
     }
 
-    [GlobalSetup(Target = nameof(SceneFrame))]
+    [GlobalSetup(Targets = [nameof(SceneFrame), nameof(SceneUpdate), nameof(SceneDraw)])]
     public void SetUpScene()
     {
         _world = PlainScene.Build(Sprites);
@@ -64,6 +64,14 @@ public class FrameBench
         _world!.Tick(Dt);
         _world.Rendering.Render(_backend);
     }
+
+    /// <summary>The update half of <see cref="SceneFrame"/> alone: behaviours, routines and the physics step.</summary>
+    [Benchmark]
+    public void SceneUpdate() => _world!.Tick(Dt);
+
+    /// <summary>The draw-list half of <see cref="SceneFrame"/> alone: culling, order and quads.</summary>
+    [Benchmark]
+    public void SceneDraw() => _world!.Rendering.Render(_backend);
 
     [GlobalCleanup]
     public void CleanUp()

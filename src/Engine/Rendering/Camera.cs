@@ -63,6 +63,9 @@ public sealed class Camera : Component
     }
 
     /// <summary>Maps world x/y to window pixels (origin top left) for the backend.</summary>
+    /// <summary>The renderers this camera drew last frame, in draw order, which the next frame starts from.</summary>
+    internal readonly List<Renderer> lastOrder = new();
+
     internal Matrix3x2 WorldToWindow(int windowWidth, int windowHeight)
     {
         var p = transform.position;

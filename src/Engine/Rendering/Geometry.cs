@@ -42,7 +42,14 @@ public sealed class MeshBuilder
     /// <summary>World-to-window mapping for the current pass.</summary>
     public Matrix3x2 WorldToWindow { get; set; } = Matrix3x2.Identity;
 
-    public IReadOnlyList<Batch> Batches => _batches;
+    public IReadOnlyList<Batch> Batches
+    {
+        get
+        {
+            CloseBatch();
+            return _batches;
+        }
+    }
     public ReadOnlySpan<Vertex> Vertices => CollectionsMarshal.AsSpan(_vertices);
     public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(_indices);
 
@@ -67,6 +74,7 @@ public sealed class MeshBuilder
 
     private void StartBatch(Texture2D? texture)
     {
+        CloseBatch();
         _texture = texture;
         _batches.Add(new Batch(texture, _indices.Count, 0, _clipping ? _clipRect : null));
     }
@@ -89,7 +97,29 @@ public sealed class MeshBuilder
         _vertices.Add(V(Vector2.Transform(tl, m), color, uvMin.X, uvMax.Y));
         _indices.Add(b); _indices.Add(b + 1); _indices.Add(b + 2);
         _indices.Add(b); _indices.Add(b + 2); _indices.Add(b + 3);
-        Grow();
+    }
+
+    /// <summary>Adds a quad whose four vertices are already in window pixels, in the order <see cref="AddQuad"/> makes them.</summary>
+    internal void AddWindowQuad(Texture2D? texture, in Vertex bl, in Vertex br, in Vertex tr, in Vertex tl)
+    {
+        Use(texture);
+        int b = _vertices.Count;
+        _vertices.Add(bl);
+        _vertices.Add(br);
+        _vertices.Add(tr);
+        _vertices.Add(tl);
+        _indices.Add(b); _indices.Add(b + 1); _indices.Add(b + 2);
+        _indices.Add(b); _indices.Add(b + 2); _indices.Add(b + 3);
+    }
+
+    /// <summary>The four vertices the last <see cref="AddQuad"/> made, bottom left first.</summary>
+    internal void LastQuad(out Vertex bl, out Vertex br, out Vertex tr, out Vertex tl)
+    {
+        int n = _vertices.Count;
+        bl = _vertices[n - 4];
+        br = _vertices[n - 3];
+        tr = _vertices[n - 2];
+        tl = _vertices[n - 1];
     }
 
     /// <summary>Adds a triangle in world units with its own UVs and colours.</summary>
@@ -103,13 +133,15 @@ public sealed class MeshBuilder
         _vertices.Add(V(Vector2.Transform(b, m), cb, uvb.X, uvb.Y));
         _vertices.Add(V(Vector2.Transform(c, m), cc, uvc.X, uvc.Y));
         _indices.Add(i); _indices.Add(i + 1); _indices.Add(i + 2);
-        Grow();
     }
 
-    private void Grow()
+    // A batch's length is settled when the next one starts or the batches are read, not after every triangle.
+    private void CloseBatch()
     {
+        if (_batches.Count == 0) return;
         var last = _batches[^1];
-        _batches[^1] = last with { IndexCount = _indices.Count - last.FirstIndex };
+        int count = _indices.Count - last.FirstIndex;
+        if (last.IndexCount != count) _batches[^1] = last with { IndexCount = count };
     }
 
     private static Vertex V(Vector2 p, Color c, float u, float v) => new(p.X, p.Y, c, u, v);

@@ -39,6 +39,18 @@ public abstract class Renderer : Component
     /// <summary>Adds this renderer's triangles for one camera pass.</summary>
     public abstract void Build(MeshBuilder mesh, RenderGlobals globals);
 
+    /// <summary>The bounds culling uses while the frame caches are on; renderers that can keep them override this.</summary>
+    internal virtual Rect CachedBounds => bounds;
+
+    /// <summary>
+    /// Adds the same triangles as <see cref="Build"/>, from what the renderer kept of the last frame when nothing it
+    /// depends on changed since.
+    /// </summary>
+    internal virtual void BuildCached(MeshBuilder mesh, RenderGlobals globals) => Build(mesh, globals);
+
+    /// <summary>The render pass that last found this renderer visible (a pass's own stamp), for the order repair.</summary>
+    internal int visiblePass;
+
 }
 
 /// <summary>Values every renderer may read while drawing: global shader colours and floats.</summary>
@@ -46,14 +58,21 @@ public sealed class RenderGlobals
 {
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    // Every lit sprite reads the scene light each frame: kept beside the table so it is no look-up by name.
+    private Color _sceneLight = Color.White;
 
-    public void SetColor(string name, Color c) => _colors[name] = c;
+    public void SetColor(string name, Color c)
+    {
+        _colors[name] = c;
+        if (name == Shader.SceneLightColor) _sceneLight = c;
+    }
+
     public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color.White;
     public void SetFloat(string name, float v) => _floats[name] = v;
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>The colour a lit shader multiplies by.</summary>
-    public Color SceneLight => GetColor(Shader.SceneLightColor);
+    public Color SceneLight => _sceneLight;
 }
 
 /// <summary>Global shader values of the current world, for game code.</summary>

@@ -39,15 +39,75 @@ public class SpriteRenderer : Renderer
         }
     }
 
+    // What the frame caches keep: the bounds for the transform version and sprite they were measured at, and the
+    // last plain quad in window pixels for everything it was built from.
+    private bool _boundsKept;
+    private int _boundsVersion;
+    private Sprite? _boundsSprite;
+    private Rect _bounds;
+
+    private bool _quadKept;
+    private int _quadVersion;
+    private Sprite? _quadSprite;
+    private bool _quadFlipX, _quadFlipY;
+    private Color _quadTint;
+    private Matrix3x2 _quadView;
+    private Vertex _bl, _br, _tr, _tl;
+
+    internal override Rect CachedBounds
+    {
+        get
+        {
+            var s = sprite;
+            if (s is null) return bounds;
+            int version = transform.Version;
+            if (_boundsKept && version == _boundsVersion && ReferenceEquals(s, _boundsSprite)) return _bounds;
+            _bounds = bounds;
+            (_boundsKept, _boundsVersion, _boundsSprite) = (true, version, s);
+            return _bounds;
+        }
+    }
+
+    internal override void BuildCached(MeshBuilder mesh, RenderGlobals globals)
+    {
+        var s = sprite;
+        var shader = sharedMaterial.shader;
+        // Fill and water cuts read material values that can change unseen; a derived renderer may draw otherwise.
+        if (s is null || shader.Fill || shader.Water || GetType() != typeof(SpriteRenderer))
+        {
+            Build(mesh, globals);
+            return;
+        }
+        Color tint = Tint(shader, globals);
+        if (tint.a <= 0) return;
+        int version = transform.Version;
+        var view = mesh.WorldToWindow;
+        if (_quadKept && version == _quadVersion && ReferenceEquals(s, _quadSprite) && flipX == _quadFlipX && flipY == _quadFlipY
+            && tint == _quadTint && view == _quadView)
+        {
+            mesh.AddWindowQuad(s.texture, _bl, _br, _tr, _tl);
+            return;
+        }
+        Build(mesh, globals);
+        mesh.LastQuad(out _bl, out _br, out _tr, out _tl);
+        (_quadKept, _quadVersion, _quadSprite, _quadFlipX, _quadFlipY, _quadTint, _quadView) = (true, version, s, flipX, flipY, tint, view);
+    }
+
+    private Color Tint(Shader shader, RenderGlobals globals)
+    {
+        Color tint = color;
+        if (shader.Lit) { var l = globals.SceneLight; tint = new Color(tint.r * l.r, tint.g * l.g, tint.b * l.b, tint.a); }
+        if (shader.Grey) { float g = tint.r * 0.3f + tint.g * 0.59f + tint.b * 0.11f; tint = new Color(g, g, g, tint.a); }
+        return tint;
+    }
+
     public override void Build(MeshBuilder mesh, RenderGlobals globals)
     {
         var s = sprite;
         if (s is null) return;
         var mat = sharedMaterial;
         var shader = mat.shader;
-        Color tint = color;
-        if (shader.Lit) { var l = globals.SceneLight; tint = new Color(tint.r * l.r, tint.g * l.g, tint.b * l.b, tint.a); }
-        if (shader.Grey) { float g = tint.r * 0.3f + tint.g * 0.59f + tint.b * 0.11f; tint = new Color(g, g, g, tint.a); }
+        Color tint = Tint(shader, globals);
         if (tint.a <= 0) return;
 
         var b = s.bounds;

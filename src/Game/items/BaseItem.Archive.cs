@@ -50,7 +50,7 @@ public partial class BaseItem : IArchiveItem
             worldY = worldY,
             localX = localX,
             localY = localY,
-            currentMapId = Scene.HasInstance ? Scene.Instance.GetMapId() : 0,
+            currentMapId = ItemScene.Exists ? ItemScene.Current.GetMapId() : 0,
             parentScriptType = parentItem != null ? parentItem!.itemData?.scriptType ?? -1 : -1,
             forceStand = forceStand,
             floatValue = floatValue,

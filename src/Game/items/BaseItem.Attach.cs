@@ -92,8 +92,8 @@ public partial class BaseItem
     /// <summary>Takes the light of this item and of everything on it out of the scene light.</summary>
     public void WithdrawLight()
     {
-        if (!Scene.HasInstance) return;
-        Scene.Instance.CloseLamp(Index);
+        if (!ItemScene.Exists) return;
+        ItemScene.Current.CloseLamp(Index);
         foreach (var child in childItems)
             if (child) child.WithdrawLight();
     }
@@ -107,7 +107,7 @@ public partial class BaseItem
     public virtual void ReleaseAttachItem(BaseItem? item)
     {
         if (item == null) return;
-        Scene.Instance.AttachItemToLayer(item!, 0);
+        ItemScene.Current.AttachItemToLayer(item!, 0);
         item.parentItem = null;
         childItems.Remove(item);
         item.attachType = AttachType.None;

@@ -55,6 +55,9 @@ public partial class BaseItem
     public virtual void OnContactExit(Collider2D other)
     {
         if (!isDrag || other == null) return;
+        // Every collider on the item's body reports here (a character's hands and legs too): one of them leaving
+        // does not end the contact while the item's own collider is still inside.
+        if (coll != null && coll.IsTouching(other)) return;
         switch (other.gameObject.layer)
         {
             case LayerConst.ITEM:

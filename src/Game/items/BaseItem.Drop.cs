@@ -123,7 +123,7 @@ public partial class BaseItem
             foreach (var row in rows)
             {
                 if (!(row.id1 == own && row.id2 == id || row.id2 == own && row.id1 == id)) continue;
-                var made = Scene.Instance.ChangeItem(other, row.id3);
+                var made = ItemScene.Current.ChangeItem(other, row.id3);
                 if (made == null) return true;
                 var at = other.GetPosition();
                 made.DropDown(at, true);
@@ -165,7 +165,7 @@ public partial class BaseItem
     private void OnThrownAway(BaseItem trash)
     {
         // The scene may have been cleared, or the item removed some other way, while it jumped.
-        if (!this || archiveData is null || !Scene.HasInstance || Scene.Instance.GetItem(Index) != this) return;
+        if (!this || archiveData is null || !ItemScene.Exists || ItemScene.Current.GetItem(Index) != this) return;
         if (trash) trash.PlayDestroyShakeAnim();
         ItemServices.Current.PlaySound(AudioConst.DESTROY_1, 0);
         GlobalEventSystem.Fire(new BaseEvent(GameEvent.REMOVE_ITEM, Index));
@@ -186,11 +186,11 @@ public partial class BaseItem
         else
         {
             var inv = System.Globalization.CultureInfo.InvariantCulture;
-            Debug.LogError("物品未找到可以放置的地表" + ItemId + " 地图ID：" + Scene.Instance.GetMapId() + " 位置：("
+            Debug.LogError("物品未找到可以放置的地表" + ItemId + " 地图ID：" + ItemScene.Current.GetMapId() + " 位置：("
                 + pos.X.ToString("F2", inv) + ", " + pos.Y.ToString("F2", inv) + ", " + pos.Z.ToString("F2", inv) + ")");
             SetArchiveDataPosition(start);
         }
-        Scene.Instance.AttachItemToLayer(this, ArchiveLayer.SCENE);
+        ItemScene.Current.AttachItemToLayer(this, ArchiveLayer.SCENE);
     }
 
     /// <summary>
@@ -245,7 +245,7 @@ public partial class BaseItem
         if (!CheckPlatform(p2, LayerConst.GROUND, null, false, true, itemData?.normalAngle ?? 0, true, out var ground)) return;
         var from = GetPosition();
         FreeFall(new Vector2(from.X, from.Y), RestPoint(ground), true);
-        Scene.Instance.AttachItemToLayer(this, ArchiveLayer.SCENE);
+        ItemScene.Current.AttachItemToLayer(this, ArchiveLayer.SCENE);
         depthSystem?.SortBaseNode();
         PlayDragRotateAnim(true);
     }

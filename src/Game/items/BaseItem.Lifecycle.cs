@@ -18,7 +18,7 @@ public partial class BaseItem
         if (d is null) return;
         if (d.putParentItemIndex != 0)
         {
-            var holder = Scene.Instance.GetItem(d.putParentItemIndex);
+            var holder = ItemScene.Current.GetItem(d.putParentItemIndex);
             if (holder != null && holder.archiveData?.layer != ArchiveLayer.STORAGE_BOX)
                 holder.AttachItem(this, (DepthType)d.putParentItemDepthType, (AttachType)d.putParentItemAttachType, true);
             d.putParentItemIndex = 0;
@@ -66,7 +66,7 @@ public partial class BaseItem
     public void AfterArchivePacked()
     {
         if (putParentItemIndex == 0) return;
-        var holder = Scene.Instance.GetItem(putParentItemIndex);
+        var holder = ItemScene.Current.GetItem(putParentItemIndex);
         var depth = (DepthType)putParentItemDepthType;
         var type = (AttachType)putParentItemAttachType;
         putParentItemIndex = 0;

@@ -38,9 +38,16 @@ public sealed class GameTestWorld : IDisposable
         return client;
     }
 
+    /// <summary>Runs after every frame <see cref="Tick"/> runs, for tests that draw or check each one.</summary>
+    public Action? AfterFrame { get; set; }
+
     public void Tick(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Tick(1f / 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            World.Tick(1f / 60f);
+            AfterFrame?.Invoke();
+        }
     }
 
     /// <summary>Runs one frame in which the key goes down, then one in which it comes up.</summary>

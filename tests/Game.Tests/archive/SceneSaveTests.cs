@@ -147,7 +147,6 @@ public sealed class SceneSaveTests : IDisposable
         _f.AddRow("cargo", scriptType: ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_A, edit: r => r.type = ItemTypeConst.ARCHIVE_CONTAINER_2);
         _f.AddRow("crate");
         _f.AddRow("character5", scriptType: ItemScriptTypeConst.CHARACTER);
-        ItemScriptTable.Bind<SceneLoadTests.CargoArea>(ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_A);
         var empty = new GameObject(_f.World, "fireenginecontainer1");
         empty.SetActive(false);
         _f.Assets.Add("prefabs/map/fireenginecontainer1", empty);

@@ -12,12 +12,6 @@ namespace Game.Tests.Scenes;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SceneLoadTests : IDisposable
 {
-    /// <summary>A container whose riders keep the container's map id, as the fire engine's cargo area does.</summary>
-    public sealed class CargoArea : BaseItem
-    {
-        public override void SetChildItemLayer(BaseItem? item, int layer, int mapId) => item?.SetLayer(layer, 102);
-    }
-
     private readonly SceneFixture _f = new();
 
     public SceneLoadTests()
@@ -177,7 +171,6 @@ public sealed class SceneLoadTests : IDisposable
         template.SetActive(false);
         SceneFixture.Child(template.transform, "hose").localPosition = new Vector3(0.5f, 0.25f, 0);
         _f.Assets.Add("prefabs/map/fireenginecontainer1", template);
-        ItemScriptTable.Bind<CargoArea>(ItemScriptTypeConst.FIRE_ENGINE_CONTAINER_A);
 
         _f.LoadMap(4);
 
@@ -196,7 +189,7 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
-    public void Items_that_came_on_the_transfer_carrier_ride_it_again_and_the_camera_meets_it()
+    public void Items_that_came_on_the_transfer_carrier_are_put_back_on_it_then_let_off_and_the_camera_meets_it()
     {
         var carrierRow = _f.AddRow("carrier", scriptType: ItemScriptTypeConst.SCENE_TRANSFER_A, edit: r => r.type = ItemTypeConst.ARCHIVE_CONTAINER_1);
         var crate = _f.AddRow("crate");
@@ -208,10 +201,13 @@ public sealed class SceneLoadTests : IDisposable
 
         _f.LoadMap(2);
 
+        // Placed at its saved spot on the carrier, then let off in the reset pass: with no ground to fall to here
+        // it stays where it was placed, now an item of this map.
         var live = _f.Scene.GetItem(4242)!;
-        Assert.Same(_f.Scene.GetItemById("carrier"), live.parentItem);
-        Assert.Equal((0.25f, 0.5f), (live.GetLocalPosition().X, live.GetLocalPosition().Y));
-        Assert.Equal((30.25f, 1.5f), (ride.x, ride.y));
+        Assert.Null(live.parentItem);
+        Assert.Empty(_f.Scene.GetItemById("carrier")!.childItems);
+        Assert.Equal((30.25f, 1.5f), (live.GetPosition().X, live.GetPosition().Y));
+        Assert.Equal((ArchiveLayer.SCENE, 2), (ride.layer, ride.mapId));
         Assert.False(_f.Model.isSceneTransferTransfer);
         Assert.Equal(30f, CameraManager.Instance.GetPosition().X, 3);
     }

@@ -151,6 +151,24 @@ public sealed class RandomPlayTests : IDisposable
         }
     }
 
+    private int _rides;
+
+    /// <summary>
+    /// Waits out a touch lock: a ride ends in another scene that is playable and fine; a lock that lifts by itself
+    /// (nothing left to carry) keeps the scene. False when the scene never left.
+    /// </summary>
+    private bool RideArrives(int mapId, int gesture)
+    {
+        for (int i = 0; i < 1500 && !(_h.Scene.isGameStart && _h.Scene.canTouch && _h.Controller.loadingView is null); i++) _h.Tick();
+        Assert.True(_h.Scene.isGameStart && _h.Scene.canTouch, $"map {mapId}: touch never came back after gesture {gesture}");
+        if (_h.Scene.GetMapId() == mapId) return false;
+        _rides++;
+        Assert.True(_rides <= 20, $"map {mapId}: ride after ride");
+        _h.Settle();
+        _h.AssertAllFine($"map {_h.Scene.GetMapId()} after a ride from map {mapId} at gesture {gesture}");
+        return true;
+    }
+
     [Fact]
     public void Seeded_random_play_over_every_shipped_scene_throws_nothing_and_loses_nothing()
     {
@@ -161,10 +179,18 @@ public sealed class RandomPlayTests : IDisposable
             _rng = new Random(7919 * mapId);
             _h.Open(mapId);
             var before = _h.Live.Select(i => i.Index).ToHashSet();
+            _rides = 0;
             for (int g = 0; g < GESTURES_PER_MAP; g++)
             {
                 Gesture();
-                Assert.True(_h.Scene.GetMapId() == mapId && _h.Scene.isGameStart, $"map {mapId} was left at gesture {g}");
+                if (_h.Scene.GetMapId() != mapId || !_h.Scene.isGameStart || !_h.Scene.canTouch)
+                {
+                    // A ride to another scene (the engine, the ladder, the cart) that random fingers set going: it
+                    // must arrive and give touch back, and the play goes on in the scene it was in.
+                    if (!RideArrives(mapId, g)) continue;
+                    _h.Open(mapId);
+                    before = _h.Live.Select(i => i.Index).ToHashSet();
+                }
                 if (g % 100 == 99)
                 {
                     _h.Settle();

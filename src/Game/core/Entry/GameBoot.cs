@@ -14,6 +14,7 @@ public static class GameBoot
         world.MakeCurrent();
         ComponentRegistry.RegisterAssembly(typeof(GameBoot).Assembly);
         Game.Catalogue.CatalogueKinds.Register();
+        ScenePorts.Bind();
         AssetDecoders.Audio = DecodeSound;
         AssetDecoders.Font = DecodeFont;
         GamePoolManager.prefabSource ??= new BundlePrefabSource();

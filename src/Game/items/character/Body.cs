@@ -66,7 +66,7 @@ public sealed class Body : CharacterComponent
             ChangeSprite(topsBackSprite, null, 0, 0);
             return;
         }
-        var data = SceneModel.Instance.GetTopsData(id);
+        var data = ItemScene.Tables.GetTopsData(id);
         if (data is null)
         {
             ChangeSprite(topsSprite, null, 0, 0);
@@ -95,7 +95,7 @@ public sealed class Body : CharacterComponent
             ChangeSprite(pantsBackSprite, null, 0, 0);
             return;
         }
-        var data = SceneModel.Instance.GetPantsData(id);
+        var data = ItemScene.Tables.GetPantsData(id);
         if (data is null)
         {
             ChangeSprite(pantsSprite, null, 0, 0);

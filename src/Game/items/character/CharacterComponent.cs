@@ -59,7 +59,7 @@ public class CharacterComponent
 
     /// <summary>A body-part row by its key: the part word and the id in plain decimal.</summary>
     public static Game.Main.BodyData? BodyRow(string part, int id) =>
-        Game.Main.SceneModel.Instance.GetBodyData(part + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ItemScene.Tables.GetBodyData(part + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public static AssetBundleManager Sprites => AssetBundleManager.Instance;
 }

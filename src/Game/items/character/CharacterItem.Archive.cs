@@ -46,7 +46,7 @@ public partial class CharacterItem
         obj[AttributeName.HAIR_COLOR_B] = RecordForms.Int(hair.b);
 
         if (d.mapId == 0) return;
-        if (d.mapId == Scene.Instance.GetMapId() || IsInArchiveContainer(d.mapId))
+        if (d.mapId == ItemScene.Current.GetMapId() || IsInArchiveContainer(d.mapId))
         {
             var p = GetPosition();
             obj[AttributeName.MAP_X] = RecordForms.F5(p.X);
@@ -63,7 +63,7 @@ public partial class CharacterItem
     /// <summary>Whether the map id is that of a carrier whose scene is loaded.</summary>
     public static bool IsInArchiveContainer(int mapId)
     {
-        foreach (var c in SceneModel.Instance.archiveContainerData)
+        foreach (var c in ItemScene.Tables.ArchiveContainers)
             if (c.mapId == mapId && c.isSceneExist) return true;
         return false;
     }

@@ -203,7 +203,7 @@ public partial class CharacterItem
                 var hand = left ? leftHand : rightHand;
                 if (hand == null || hand.takeItem != item) break;
                 float z = item.GetRotation().Z;
-                Scene.Instance.AttachItemToLayer(item, ArchiveLayer.SCENE);
+                ItemScene.Current.AttachItemToLayer(item, ArchiveLayer.SCENE);
                 hand.SetTakeItem(null);
                 item.SetRotation(0, 0, z);
                 if (HoldMirrors(left, row)) item.FlipHorizontal(true);

@@ -43,10 +43,10 @@ public partial class CharacterItem
         }
         else
         {
-            var oldRow = SceneModel.Instance.GetClothingDataByTopsId(body.topsId);
+            var oldRow = ItemScene.Tables.GetClothingDataByTopsId(body.topsId);
             if (oldRow is not null)
             {
-                old = Scene.Instance.CreateItem(oldRow.id, new Vector2(p.X, p.Y + SIT_Y_GAP), ArchiveLayer.SCENE);
+                old = ItemScene.Current.CreateItem(oldRow.id, new Vector2(p.X, p.Y + SIT_Y_GAP), ArchiveLayer.SCENE);
                 (old as IGarment)?.SetIcon(body.topsIconId);
             }
         }
@@ -74,7 +74,7 @@ public partial class CharacterItem
     public bool ChangePants(int id)
     {
         var p = GetPosition();
-        var oldRow = SceneModel.Instance.GetItemDataByPantsId(body?.pantsId ?? 0);
+        var oldRow = ItemScene.Tables.GetItemDataByPantsId(body?.pantsId ?? 0);
         if (oldRow is not null) DropMade(oldRow, new Vector2(p.X, p.Y + SIT_Y_GAP), new Vector3(p.X, p.Y - PANTS_DROP_Y, p.Z));
         if (Contains(GameConst.NULL_SHOES_PANTS, id)) ChangeShoes(0);
         InitPants(id);
@@ -87,7 +87,7 @@ public partial class CharacterItem
     {
         var p = GetPosition();
         int current = leftLeg?.shoesId ?? 0;
-        var oldRow = current != 0 ? SceneModel.Instance.GetItemDataByShoesId(current) : null;
+        var oldRow = current != 0 ? ItemScene.Tables.GetItemDataByShoesId(current) : null;
         if (oldRow is not null) DropMade(oldRow, new Vector2(p.X, p.Y), new Vector3(p.X, p.Y - SHOES_DROP_Y, p.Z));
         InitShoes(id);
         ChangeEffect(p, 0.6f, 0.2f);
@@ -97,7 +97,7 @@ public partial class CharacterItem
     // A garment whose model the map did not load cannot be made; the change goes on without it.
     private static void DropMade(ItemData row, Vector2 at, Vector3 dropTo)
     {
-        var made = Scene.Instance.CreateItem(row.id, at, ArchiveLayer.SCENE);
+        var made = ItemScene.Current.CreateItem(row.id, at, ArchiveLayer.SCENE);
         if (made != null) made.DropDown(dropTo, true);
     }
 

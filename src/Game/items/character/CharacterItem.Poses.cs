@@ -59,7 +59,7 @@ public partial class CharacterItem
     {
         if (storageBoxColls.Count > 0)
         {
-            Scene.Instance.AttachItemToLayer(this, ArchiveLayer.STORAGE_BOX);
+            ItemScene.Current.AttachItemToLayer(this, ArchiveLayer.STORAGE_BOX);
             CheckDontPutOtherSceneItem();
             return;
         }

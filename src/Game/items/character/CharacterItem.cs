@@ -163,7 +163,7 @@ public partial class CharacterItem : BaseItem
     public virtual void ResetPosition()
     {
         var d = archiveData;
-        if (d is null || d.mapId != Scene.Instance.GetMapId()) return;
+        if (d is null || d.mapId != ItemScene.Current.GetMapId()) return;
         if (attachType is AttachType.Place or AttachType.PlacePoint or AttachType.Sit) return;
         SetPosition(d.mapX, d.mapY);
         ResetArchiveDataPosition();

@@ -170,7 +170,7 @@ public sealed partial class Face : CharacterComponent
 
     private static FaceSpriteData? SharedSlot(string key)
     {
-        var data = SceneModel.Instance.GetBodyData(key);
+        var data = ItemScene.Tables.GetBodyData(key);
         return data is null ? null : new FaceSpriteData(Sprites.GetFaceSprite(data.sprite), data.spriteX, data.spriteY);
     }
 

@@ -104,7 +104,7 @@ public sealed class Hand : CharacterComponent
     {
         if (id == clothingId) return;
         clothingId = id;
-        var data = id != 0 ? SceneModel.Instance.GetTopsData(id) : null;
+        var data = id != 0 ? ItemScene.Tables.GetTopsData(id) : null;
         if (data is null)
         {
             ChangeSprite(upperArmClothingSprite, null, 0, 0);

@@ -106,7 +106,7 @@ public sealed class Leg : CharacterComponent
     {
         if (id == clothingId) return;
         clothingId = id;
-        var data = id != 0 ? SceneModel.Instance.GetPantsData(id) : null;
+        var data = id != 0 ? ItemScene.Tables.GetPantsData(id) : null;
         if (data is null)
         {
             ChangeSprite(upperLegClothingSprite, null, 0, 0);
@@ -130,7 +130,7 @@ public sealed class Leg : CharacterComponent
             ChangeSprite(shoesSprite, null, 0, 0);
             return;
         }
-        var data = SceneModel.Instance.GetShoesData(id);
+        var data = ItemScene.Tables.GetShoesData(id);
         if (data is null)
         {
             ChangeSprite(shoesSprite, null, 0, 0);

@@ -31,7 +31,7 @@ public partial class AnimalBItem
             ReleaseAllAttachItems();
             // The new kind takes the pet's place under its holder, so the holder must let go of the old one first.
             if (parent != null) parent!.ReleaseAttachItem(this);
-            var grown = Scene.Instance.ChangeItem(this, ids[0]);
+            var grown = ItemScene.Current.ChangeItem(this, ids[0]);
             if (grown == null)
             {
                 // The grown kind could not be made: the pet stays as it was, with what it wore and where it sat.
@@ -89,7 +89,7 @@ public partial class AnimalBItem
         if (row?.createIds is not { Length: > 0 } ids || archiveData is null) return;
         if (archiveData.createIndexs.Count >= row.createAmount) return;
         var p = GetPosition();
-        var made = Scene.Instance.CreateItem(ids[Rand.Range(0, ids.Length)], new Vector2(p.X, p.Y), ArchiveLayer.SCENE);
+        var made = ItemScene.Current.CreateItem(ids[Rand.Range(0, ids.Length)], new Vector2(p.X, p.Y), ArchiveLayer.SCENE);
         if (made == null) return;
         AddCreateItem(made);
         made.DropDown(new Vector3(p.X, p.Y - DROPPING_Y, p.Z), true);

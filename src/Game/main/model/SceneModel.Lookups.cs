@@ -1,3 +1,5 @@
+using Game.Items;
+
 namespace Game.Main;
 
 // Lookups over the tables: in table order, the first match wins, null when nothing matches.
@@ -94,4 +96,6 @@ public sealed partial class SceneModel
             if (c.id1 == id || c.id2 == id) (r ??= new List<ComposeData>()).Add(c);
         return r;
     }
+
+    IReadOnlyList<ArchiveContainerData> IItemTables.ArchiveContainers => archiveContainerData;
 }

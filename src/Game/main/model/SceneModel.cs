@@ -1,3 +1,4 @@
+using Game.Items;
 using Game.Core;
 
 namespace Game.Main;
@@ -6,7 +7,7 @@ namespace Game.Main;
 /// The content tables for the whole run and the save archive in memory: the records of every saved map, of the
 /// storage drawer and of the three carriers that travel between scenes.
 /// </summary>
-public sealed partial class SceneModel : Singleton<SceneModel>
+public sealed partial class SceneModel : Singleton<SceneModel>, IItemTables
 {
     public const string MAP_ID = "mapId";
     public const string MAP_BASIC_DATA = "mapBasicData";

@@ -10,7 +10,7 @@ namespace Game.Main;
 /// keeps the items in one list with lookups by index, id and script type, moves items between the depth layers and
 /// keeps the scene light in step with the lamps that are on.
 /// </summary>
-public sealed partial class Scene : Singleton<Scene>
+public sealed partial class Scene : Singleton<Scene>, IItemScene
 {
     public Map? map;
     public IStorageBox? storageBox;
