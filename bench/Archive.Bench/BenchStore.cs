@@ -8,24 +8,29 @@ namespace Archive.Bench;
 internal sealed class BenchStore : IArchiveStore
 {
     public byte[]? File;
-    public string? LastText;
 
     public byte[]? LoadArchive() => File;
 
     public bool SaveArchive(string text)
     {
-        LastText = text;
         File = Gzip(Encoding.UTF8.GetBytes(text));
         return true;
     }
 
-    public void ClearArchive() => File = null;
+    // As the game's store: the UTF-8 bytes straight into gzip.
+    public bool SaveArchive(ReadOnlySpan<byte> json)
+    {
+        File = Gzip(json);
+        return true;
+    }
+
+        public void ClearArchive() => File = null;
 
     public string UnCompress(byte[] data) => Encoding.UTF8.GetString(Gunzip(data));
 
     public void KeepUnreadableArchive() { }
 
-    public static byte[] Gzip(byte[] data)
+    public static byte[] Gzip(ReadOnlySpan<byte> data)
     {
         var ms = new MemoryStream();
         using (var gz = new GZipStream(ms, CompressionLevel.Optimal, leaveOpen: true)) gz.Write(data);

@@ -1,4 +1,3 @@
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
@@ -43,8 +42,8 @@ public class ArchiveBench
         _store = new BenchStore();
         (_model, _live) = new ArchiveBuilder().Build(_store);
         Save();
-        _json = Encoding.UTF8.GetBytes(_store.LastText!);
         _file = _store.File!;
+        _json = BenchStore.Gunzip(_file);
         var check = Load();
         int records = check.mapsData.Values.Sum(l => l.Count) + check.storageboxData.Count + check.archiveContainerData.Sum(c => c.archiveData.Count);
         if (records < ArchiveBuilder.MAPS * ArchiveBuilder.RECORDS_PER_MAP) throw new InvalidOperationException($"only {records} records came back");

@@ -9,6 +9,12 @@ public class BundleReaderTests
 {
     private static byte[] RedTopLeftPng()
     {
+        var px = RedTopLeft();
+        return Engine.PngWriter.Encode(px.Rgba, px.Width, px.Height);
+    }
+
+    private static Pixels RedTopLeft()
+    {
         // 2x2: top-left red, the rest blue; the engine must see red on its top row (row 1, counted from the bottom).
         var px = new Pixels(2, 2);
         byte[] red = { 255, 0, 0, 255 }, blue = { 0, 0, 255, 255 };
@@ -16,13 +22,14 @@ public class BundleReaderTests
         blue.CopyTo(px.Rgba, 4);
         blue.CopyTo(px.Rgba, 8);
         blue.CopyTo(px.Rgba, 12);
-        return Engine.PngWriter.Encode(px.Rgba, px.Width, px.Height);
+        return px;
     }
 
     private static byte[] SampleBundle() => BundleWriter.Write("assets/sprite/sample", new List<PackedAsset>
     {
         new("notes.bytes", AssetKind.Text, new byte[] { 1, 2, 3 }),
         new("sample_atlas0.png", AssetKind.Texture, RedTopLeftPng()),
+        new("sample_atlas1.png", AssetKind.Pixels, PixelsFormat.EncodeTopDown(RedTopLeft().Rgba, 2, 2)),
         new("dot", AssetKind.Sprite, SpriteBundle.SpriteRecord("sample_atlas0.png", 0, 1, 1, 1, 0.5f, 0f)),
         new("dot2", AssetKind.Sprite, SpriteBundle.SpriteRecord("sample_atlas0.png", 1, 0, 1, 1, 0.5f, 0.5f)),
         new("Frames.asset", AssetKind.SpriteList, SpriteBundle.ListRecord(new[] { "dot2", "dot", "missing" })),
@@ -48,6 +55,10 @@ public class BundleReaderTests
         var tex = b.LoadAsset<Texture2D>("sample_atlas0.png")!;
         Assert.Equal(Color.Red, tex.GetPixel(0, 1));
         Assert.Equal(Color.Blue, tex.GetPixel(0, 0));
+        // Pixels stored ready for upload come out as the same texture the picture gives.
+        var ready = b.LoadAsset<Texture2D>("sample_atlas1.png")!;
+        Assert.Equal("sample_atlas1", ready.name);
+        Assert.Equal(tex.RawPixels, ready.RawPixels);
 
         var dot = b.LoadAsset<Sprite>("dot")!;
         Assert.Same(tex, dot.texture);
@@ -111,14 +122,15 @@ public class BundleReaderTests
         { "not a zip", () => Fixtures.Utf8("hello"), "not a bundle archive" },
         { "no index", Fixtures.ZipWithoutIndex, "no index" },
         { "wrong magic", () => Fixtures.RawBundle(Fixtures.Utf8("XXXX\u0001\0\0\0\0\0\0\0"), Array.Empty<(string, byte[])>()), "wrong magic" },
-        { "wrong version", () => Fixtures.RawBundle(Fixtures.Index(2, "b", ("a.bytes", AssetKind.Text, 3)), ("a.bytes", new byte[3])), "version 2 is not supported" },
-        { "length longer than the entry", () => Fixtures.RawBundle(Fixtures.Index(1, "b", ("a.bytes", AssetKind.Text, 4)), ("a.bytes", new byte[3])), "length 4 does not fit" },
-        { "length shorter than the entry", () => Fixtures.RawBundle(Fixtures.Index(1, "b", ("a.bytes", AssetKind.Text, 2)), ("a.bytes", new byte[3])), "length 2 does not fit" },
-        { "asset without an entry", () => Fixtures.RawBundle(Fixtures.Index(1, "b", ("a.bytes", AssetKind.Text, 3))), "has no entry" },
-        { "index cut short", () => Fixtures.RawBundle(Fixtures.Index(1, "b", ("a.bytes", AssetKind.Text, 3))[..^3], ("a.bytes", new byte[3])), "does not fit in the index" },
-        { "count larger than the index", () => { var i = Fixtures.Index(1, "b"); i[^4] = 0xFF; i[^3] = 0xFF; return Fixtures.RawBundle(i); }, "asset count" },
-        { "stray bytes after the index", () => Fixtures.RawBundle(Fixtures.Index(1, "b").Concat(new byte[] { 0 }).ToArray()), "stray bytes" },
-        { "unknown kind", () => Fixtures.RawBundle(Fixtures.Index(1, "b", ("a.bytes", (AssetKind)99, 3)), ("a.bytes", new byte[3])), "unknown kind 99" },
+        { "a bundle of the last format", () => Fixtures.RawBundle(Fixtures.Index(1, "b", ("a.bytes", AssetKind.Text, 3)), ("a.bytes", new byte[3])), "version 1 is not supported (this build reads 2)" },
+        { "a later format", () => Fixtures.RawBundle(Fixtures.Index(3, "b", ("a.bytes", AssetKind.Text, 3)), ("a.bytes", new byte[3])), "version 3 is not supported" },
+        { "length longer than the entry", () => Fixtures.RawBundle(Fixtures.Index(BundleFormat.Version, "b", ("a.bytes", AssetKind.Text, 4)), ("a.bytes", new byte[3])), "length 4 does not fit" },
+        { "length shorter than the entry", () => Fixtures.RawBundle(Fixtures.Index(BundleFormat.Version, "b", ("a.bytes", AssetKind.Text, 2)), ("a.bytes", new byte[3])), "length 2 does not fit" },
+        { "asset without an entry", () => Fixtures.RawBundle(Fixtures.Index(BundleFormat.Version, "b", ("a.bytes", AssetKind.Text, 3))), "has no entry" },
+        { "index cut short", () => Fixtures.RawBundle(Fixtures.Index(BundleFormat.Version, "b", ("a.bytes", AssetKind.Text, 3))[..^3], ("a.bytes", new byte[3])), "does not fit in the index" },
+        { "count larger than the index", () => { var i = Fixtures.Index(BundleFormat.Version, "b"); i[^4] = 0xFF; i[^3] = 0xFF; return Fixtures.RawBundle(i); }, "asset count" },
+        { "stray bytes after the index", () => Fixtures.RawBundle(Fixtures.Index(BundleFormat.Version, "b").Concat(new byte[] { 0 }).ToArray()), "stray bytes" },
+        { "unknown kind", () => Fixtures.RawBundle(Fixtures.Index(BundleFormat.Version, "b", ("a.bytes", (AssetKind)99, 3)), ("a.bytes", new byte[3])), "unknown kind 99" },
     };
 
     [Theory]
@@ -149,14 +161,23 @@ public class BundleReaderTests
         var b = AssetBundle.LoadFromMemory(BundleWriter.Write("b", new List<PackedAsset>
         {
             new("bad.png", AssetKind.Texture, new byte[] { 1, 2, 3 }),
+            new("short.png", AssetKind.Pixels, new byte[] { 1, 2, 3 }),
+            new("huge.png", AssetKind.Pixels, [.. PixelsFormat.EncodeTopDown(new byte[16], 2, 2)[..4], 0, 0, 0, 0x7f]),
+            new("cut.png", AssetKind.Pixels, PixelsFormat.EncodeTopDown(Enumerable.Range(0, 4096).Select(i => (byte)(i * 7)).ToArray(), 32, 32)[..40]),
             new("bad", AssetKind.Sprite, Fixtures.Utf8("{\"texture\":\"bad.png\"}")),
             new("Bad.prefab", AssetKind.Template, Fixtures.Utf8("[1,2]")),
         }), "b")!;
         Assert.Null(b.LoadAsset("bad.png"));
+        Assert.Null(b.LoadAsset("short.png"));
+        Assert.Null(b.LoadAsset("huge.png"));
+        Assert.Null(b.LoadAsset("cut.png"));
         Assert.Null(b.LoadAsset("bad"));
         Assert.Null(b.LoadAsset("Bad.prefab"));
         Assert.Null(b.LoadAsset("absent"));
         Assert.True(log.Contains("not a readable image"));
+        Assert.True(log.Contains("texture \"short\" is cut short: 3 bytes"));
+        Assert.True(log.Contains("texture \"huge\" has a bad size 2x2130706432"));
+        Assert.True(log.Contains("texture \"cut\" is damaged"));
         Assert.True(log.Contains("lacks texture, rect or pivot"));
         Assert.True(log.Contains("the root is not an object"));
         Assert.True(log.Contains("has no asset \"absent\""));

@@ -47,6 +47,8 @@ public sealed class ProgramTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display to open a window on");
         Skip.If(OperatingSystem.IsWindows(), "no such signals");
         string data = Path.Combine(TestWindow.OutputFolder("program"), "signal-" + signal);
+        // The preferences of an earlier run would end the wait for this one's start at once.
+        if (Directory.Exists(data)) Directory.Delete(data, true);
         using var p = Process.Start(Start(new[] { "--data-dir", data }, withoutDisplay: false))!;
         var outTask = p.StandardOutput.ReadToEndAsync();
         var errTask = p.StandardError.ReadToEndAsync();

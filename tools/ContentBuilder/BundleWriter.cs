@@ -27,7 +27,7 @@ public static class BundleWriter
             foreach (var a in assets)
             {
                 // Pictures, sounds and fonts are already dense; squeezing them again costs time for nothing.
-                var level = a.Kind is AssetKind.Texture or AssetKind.Font or AssetKind.Audio ? CompressionLevel.NoCompression : CompressionLevel.Optimal;
+                var level = a.Kind is AssetKind.Texture or AssetKind.Pixels or AssetKind.Font or AssetKind.Audio ? CompressionLevel.NoCompression : CompressionLevel.Optimal;
                 AddEntry(zip, BundleFormat.EntryName(a.Name), a.Data, level);
             }
         }

@@ -44,6 +44,8 @@ public sealed partial class AssetBundle
                 return new TextAsset(stem, bytes);
             case AssetKind.Texture:
                 return DecodePng(stem, bytes);
+            case AssetKind.Pixels:
+                return PixelsFormat.Decode(stem, bytes);
             case AssetKind.Sprite:
                 return DecodeSprite(info.Name, bytes);
             case AssetKind.SpriteList:
@@ -101,7 +103,7 @@ public sealed partial class AssetBundle
         }
         float ppu = root.TryGetProperty("ppu", out var u) && u.TryGetSingle(out float f) ? f : 100f;
         int ti = IndexOf(texName);
-        if (ti < 0 || Assets[ti].Kind != AssetKind.Texture || Load(ti) is not Texture2D tex)
+        if (ti < 0 || Assets[ti].Kind is not (AssetKind.Texture or AssetKind.Pixels) || Load(ti) is not Texture2D tex)
         {
             AssetLog.Error($"bundle \"{name}\": sprite \"{spriteName}\" names a missing texture \"{texName}\"");
             return null;

@@ -150,7 +150,7 @@ public sealed partial class AssetBundle : EngineObject, ITemplateAssets
     private static AssetKind[]? KindsFor(Type t)
     {
         if (t == typeof(TextAsset)) return new[] { AssetKind.Text };
-        if (t == typeof(Texture2D)) return new[] { AssetKind.Texture };
+        if (t == typeof(Texture2D)) return new[] { AssetKind.Texture, AssetKind.Pixels };
         if (t == typeof(Sprite)) return new[] { AssetKind.Sprite };
         if (t == typeof(AtlasData)) return new[] { AssetKind.SpriteList };
         if (t == typeof(GameObject)) return new[] { AssetKind.Template };

@@ -26,4 +26,7 @@ public enum AssetKind : byte
 
     /// <summary>The dependency list of every bundle (JSON), loaded as an <see cref="AssetBundleManifest"/>.</summary>
     Manifest = 8,
+
+    /// <summary>An image stored ready for upload (<see cref="PixelsFormat"/>), loaded as a <see cref="Texture2D"/>.</summary>
+    Pixels = 9,
 }

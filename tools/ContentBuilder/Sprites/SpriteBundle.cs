@@ -40,7 +40,8 @@ public static class SpriteBundle
             for (int p = 0; p < pages.Count; p++)
             {
                 pageNames[p] = $"{g.Name}_atlas{p}.png";
-                assets.Add(new PackedAsset(pageNames[p], AssetKind.Texture, Engine.PngWriter.Encode(pages[p].Rgba, pages[p].Width, pages[p].Height)));
+                // Stored ready for upload: a first scene entry unpacks its pages instead of decoding pictures.
+                assets.Add(new PackedAsset(pageNames[p], AssetKind.Pixels, PixelsFormat.EncodeTopDown(pages[p].Rgba, pages[p].Width, pages[p].Height)));
             }
             for (int i = 0; i < g.Sprites.Count; i++)
             {

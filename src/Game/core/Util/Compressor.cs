@@ -14,11 +14,14 @@ public static class Compressor
     public static byte[] Compress(string text) => Compress(Encoding.UTF8.GetBytes(text));
 
     /// <summary>One gzip member of the bytes at the codec's default level.</summary>
-    public static byte[] Compress(byte[] data)
+    public static byte[] Compress(byte[] data) => Compress(data.AsSpan());
+
+    /// <summary>One gzip member of the bytes at the codec's default level.</summary>
+    public static byte[] Compress(ReadOnlySpan<byte> data)
     {
-        using var output = new MemoryStream();
+        using var output = new MemoryStream(data.Length / 4 + 64);
         using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
-            gzip.Write(data, 0, data.Length);
+            gzip.Write(data);
         return output.ToArray();
     }
 

@@ -9,6 +9,9 @@ public interface IArchiveStore
     /// <summary>Compresses and writes the text; false when the write failed (the old file is then unchanged).</summary>
     bool SaveArchive(string text);
 
+    /// <summary>Compresses and writes the archive given as UTF-8 JSON; a store that only takes text gets it as text.</summary>
+    bool SaveArchive(ReadOnlySpan<byte> json) => SaveArchive(System.Text.Encoding.UTF8.GetString(json));
+
     /// <summary>Deletes the archive file when it exists.</summary>
     void ClearArchive();
 

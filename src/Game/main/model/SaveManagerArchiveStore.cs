@@ -39,6 +39,8 @@ public sealed class SaveManagerArchiveStore : IArchiveStore
 
     public bool SaveArchive(string text) => SaveManager.Instance.SaveArchive(text);
 
+    public bool SaveArchive(ReadOnlySpan<byte> json) => SaveManager.Instance.SaveArchive(json);
+
     public void ClearArchive() => SaveManager.Instance.ClearArchive();
 
     public string UnCompress(byte[] data) => Encoding.UTF8.GetString(Compressor.Uncompress(data));

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -9,7 +10,8 @@ namespace Game.Main;
 
 // Writing the save archive: the live items of the current map are packed and routed to the map, the drawer or a
 // carrier; every other stored list is written again from memory; then the stored lists are rebuilt from what was
-// written, so they are copies apart from the live items' own records.
+// written, so they are copies apart from the live items' own records. The archive is written once, as UTF-8, with
+// the lists to rebuild written first on their own: they are read back from those bytes, not from the whole file.
 public sealed partial class SceneModel
 {
     private const int SCRIPT_CHARACTER = 1;
@@ -20,6 +22,13 @@ public sealed partial class SceneModel
         // The archive is never embedded in a page, so texts are kept as they are instead of \u-escaped.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         WriteIndented = false,
+    };
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Encoder = WriteOptions.Encoder,
+        Indented = false,
+        MaxDepth = 64,
     };
 
     /// <summary>
@@ -83,13 +92,13 @@ public sealed partial class SceneModel
             if (c.isExist) AddUnknownRecords(c.key, c.jsonArr!);
 
         mapBasicData[mapId] = cameraX;
-        var doc = BuildDocument(mapId, mapArr, sbArr, maxItemIndex);
-        string text = doc.ToJsonString(WriteOptions);
+        byte[] mapBytes = ArrayBytes(mapArr), sbBytes = ArrayBytes(sbArr);
+        var json = WriteDocument(mapId, mapBytes, sbBytes, maxItemIndex, out var containerBytes);
 
-        bool written = Write(text);
+        bool written = Write(json.WrittenSpan);
         // Written or not, memory now holds what the live items are: after a failed write the old file is still
         // the one on disk, and the next save tries again with everything the child has made since.
-        RebuildStoredLists(mapId, text);
+        RebuildStoredLists(mapId, mapBytes, sbBytes, containerBytes);
         if (!written)
         {
             saveDataFailed?.Invoke();
@@ -98,7 +107,7 @@ public sealed partial class SceneModel
         return written;
     }
 
-    private bool Write(string text)
+    private bool Write(ReadOnlySpan<byte> json)
     {
         if (archiveStore == null)
         {
@@ -107,7 +116,7 @@ public sealed partial class SceneModel
         }
         try
         {
-            return archiveStore.SaveArchive(text);
+            return archiveStore.SaveArchive(json);
         }
         catch (Exception e)
         {
@@ -139,39 +148,78 @@ public sealed partial class SceneModel
         return mapArr;
     }
 
-    private JsonObject BuildDocument(int mapId, JsonArray mapArr, JsonArray sbArr, uint maxItemIndex)
+    /// <summary>One record list as the archive holds it.</summary>
+    private static byte[] ArrayBytes(JsonArray arr)
     {
-        var maps = new JsonArray { GenerateMapJson(mapId.ToString(System.Globalization.CultureInfo.InvariantCulture), mapArr) };
-        foreach (var (id, list) in mapsData)
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions)) arr.WriteTo(w, WriteOptions);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>
+    /// The whole archive: the map being played first, then every other stored map, the drawer, the carriers and the
+    /// cameras, byte for byte as one document of all of them would be written.
+    /// </summary>
+    private ArrayBufferWriter<byte> WriteDocument(int mapId, byte[] mapBytes, byte[] sbBytes, uint maxItemIndex, out byte[][] containerBytes)
+    {
+        containerBytes = new byte[archiveContainerData.Count][];
+        for (int i = 0; i < archiveContainerData.Count; i++)
         {
-            if (id == mapId) continue;
-            var arr = PackList(list);
-            AddUnknownRecords(MapRecordsKey(id), arr);
-            maps.Add(GenerateMapJson(id.ToString(System.Globalization.CultureInfo.InvariantCulture), arr));
-        }
-        foreach (var c in archiveContainerData)
-        {
-            if (c.isExist) continue;
-            c.jsonArr = PackList(c.archiveData);
-            AddUnknownRecords(c.key, c.jsonArr);
+            var c = archiveContainerData[i];
+            if (!c.isExist)
+            {
+                c.jsonArr = PackList(c.archiveData);
+                AddUnknownRecords(c.key, c.jsonArr);
+            }
+            containerBytes[i] = ArrayBytes(c.jsonArr!);
         }
 
-        var cameras = new JsonArray();
-        foreach (var (id, x) in mapBasicData)
-            cameras.Add(new JsonObject { [MAP_ID] = id, [CAMERA_X] = Game.Items.RecordForms.Number(x) });
+        var buffer = new ArrayBufferWriter<byte>(64 * 1024 + 4 * (mapBytes.Length + sbBytes.Length));
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteStartArray(KEY_MAPS_DATA);
+            WriteMapEntry(w, mapId, mapBytes);
+            foreach (var (id, list) in mapsData)
+            {
+                if (id == mapId) continue;
+                var arr = PackList(list);
+                AddUnknownRecords(MapRecordsKey(id), arr);
+                w.WriteStartObject();
+                w.WriteString("key", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                w.WritePropertyName("data");
+                arr.WriteTo(w, WriteOptions);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WritePropertyName(KEY_SB_DATA);
+            w.WriteRawValue(sbBytes, skipInputValidation: true);
+            for (int i = 0; i < archiveContainerData.Count; i++)
+            {
+                w.WritePropertyName(archiveContainerData[i].key);
+                w.WriteRawValue(containerBytes[i], skipInputValidation: true);
+            }
+            var cameras = new JsonArray();
+            foreach (var (id, x) in mapBasicData)
+                cameras.Add(new JsonObject { [MAP_ID] = id, [CAMERA_X] = Game.Items.RecordForms.Number(x) });
+            w.WritePropertyName(KEY_MAP_BASIC_DATA);
+            new JsonObject
+            {
+                [MAX_ITEM_INDEX] = maxItemIndex,
+                [MAP_BASIC_DATA] = cameras,
+            }.WriteTo(w, WriteOptions);
+            w.WriteEndObject();
+        }
+        return buffer;
+    }
 
-        var doc = new JsonObject
-        {
-            [KEY_MAPS_DATA] = maps,
-            [KEY_SB_DATA] = sbArr,
-        };
-        foreach (var c in archiveContainerData) doc[c.key] = c.jsonArr;
-        doc[KEY_MAP_BASIC_DATA] = new JsonObject
-        {
-            [MAX_ITEM_INDEX] = maxItemIndex,
-            [MAP_BASIC_DATA] = cameras,
-        };
-        return doc;
+    private static void WriteMapEntry(Utf8JsonWriter w, int mapId, byte[] records)
+    {
+        w.WriteStartObject();
+        w.WriteString("key", mapId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        w.WritePropertyName("data");
+        w.WriteRawValue(records, skipInputValidation: true);
+        w.WriteEndObject();
     }
 
     private static JsonArray PackList(List<ItemArchiveData> list)
@@ -181,29 +229,33 @@ public sealed partial class SceneModel
         return arr;
     }
 
-    private void RebuildStoredLists(int mapId, string text)
+    private void RebuildStoredLists(int mapId, byte[] mapBytes, byte[] sbBytes, byte[][] containerBytes)
     {
-        using var doc = JsonDocument.Parse(text, DocumentOptions);
-        var root = doc.RootElement;
-
         // The unknown records of the lists rebuilt here come back from what was written, with the rest.
         unknownRecords.Remove(MapRecordsKey(mapId));
         unknownRecords.Remove(KEY_SB_DATA);
         foreach (var c in archiveContainerData) unknownRecords.Remove(c.key);
 
         var mapList = new List<ItemArchiveData>();
-        ParseItemArchiveData(root.GetProperty(KEY_MAPS_DATA)[0].GetProperty("data"), mapList, MapRecordsKey(mapId));
+        ParseWritten(mapBytes, mapList, MapRecordsKey(mapId));
         if (mapsData.TryGetValue(mapId, out var old)) old.Clear();
         mapsData[mapId] = mapList;
 
         storageboxData.Clear();
-        ParseItemArchiveData(root.GetProperty(KEY_SB_DATA), storageboxData, KEY_SB_DATA);
-        foreach (var c in archiveContainerData)
+        ParseWritten(sbBytes, storageboxData, KEY_SB_DATA);
+        for (int i = 0; i < archiveContainerData.Count; i++)
         {
+            var c = archiveContainerData[i];
             c.archiveData.Clear();
-            ParseItemArchiveData(root.GetProperty(c.key), c.archiveData, c.key);
+            ParseWritten(containerBytes[i], c.archiveData, c.key);
             c.jsonArr = null;
         }
+    }
+
+    private void ParseWritten(byte[] records, List<ItemArchiveData> list, string key)
+    {
+        using var doc = JsonDocument.Parse(records, DocumentOptions);
+        ParseItemArchiveData(doc.RootElement, list, key);
     }
 
     private bool AbortSave(string message)

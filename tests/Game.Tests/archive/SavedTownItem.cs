@@ -1,0 +1,50 @@
+using System.Text.Json.Nodes;
+using Game.Items;
+using Game.Main;
+
+namespace Game.Tests.Archive;
+
+/// <summary>A live item of <see cref="SavedTown"/>: packed by the live writer plus its saved kind keys.</summary>
+internal sealed class SavedTownItem : IArchiveItem
+{
+    private readonly LiveItemState _live;
+
+    public SavedTownItem(ItemArchiveData data, bool heldByCharacter, int currentMap)
+    {
+        ArchiveData = data;
+        IsHeldByCharacter = heldByCharacter;
+        _live = new LiveItemState
+        {
+            archiveData = data,
+            currentMapId = currentMap,
+            worldX = data.x,
+            worldY = data.y,
+            localX = data.placeX,
+            localY = data.placeY,
+            attachType = data.resetPlace ? 1 : 0,
+            frontNodes = data.frontNodes,
+            aheadNodes = data.aheadNodes,
+            floatValue = data.floatValue,
+            parentScriptType = data.mapId == 102 ? 322 : -1,
+        };
+    }
+
+    public bool Exists => true;
+    public bool HasTransform => true;
+    public ItemArchiveData ArchiveData { get; }
+    public bool IsHeldByCharacter { get; }
+
+    public void CheckCanPutOtherScene() { }
+
+    public void PackData(JsonObject obj)
+    {
+        ItemRecord.PackBasicData(obj, _live);
+        // What the behaviour classes add; the saved-state writer covers the same keys.
+        var kind = ArchiveData.PackData();
+        foreach (var key in new[] { "13", "14", "15", "16", "17", "18", "19", "20", "21", "22", "23", "24", "25", "26",
+                     "27", "28", "29", "30", "31", "32", "33", "48", "55", "59", "60", "61", "62", "64", "65" })
+            if (kind[key] is JsonNode v) obj[key] = v.DeepClone();
+    }
+
+    public void AfterArchivePacked() { }
+}
