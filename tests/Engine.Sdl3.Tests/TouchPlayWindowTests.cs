@@ -17,7 +17,7 @@ namespace Engine.Sdl3.Tests;
 [Collection(SdlCollection.Name)]
 public sealed class TouchPlayWindowTests
 {
-    private const int MaxFrames = 60 * 20;
+    internal const int MaxFrames = 60 * 20;
 
     [SkippableFact]
     public void A_character_out_of_the_drawer_across_the_scene_onto_a_chair_and_a_bed_and_back()
@@ -159,7 +159,7 @@ public sealed class TouchPlayWindowTests
     }
 
     /// <summary>Puts the camera on the item, then carries it by its middle to a world point and lets go.</summary>
-    private static void Carry(Runner run, CameraManager camera, BaseItem item, Vector2 to, bool look = true, bool release = true)
+    internal static void Carry(Runner run, CameraManager camera, BaseItem item, Vector2 to, bool look = true, bool release = true)
     {
         if (look)
         {
@@ -186,9 +186,9 @@ public sealed class TouchPlayWindowTests
         run.Frames(90);
     }
 
-    private static Vector2 Pos(Transform t) => new(t.position.X, t.position.Y);
+    internal static Vector2 Pos(Transform t) => new(t.position.X, t.position.Y);
 
-    private static Vector2 Grip(BaseItem item)
+    internal static Vector2 Grip(BaseItem item)
     {
         if (item.coll == null) return Pos(item.transform);
         var c = item.coll.bounds.center;
@@ -198,7 +198,7 @@ public sealed class TouchPlayWindowTests
     private static SceneController? Controller() => Client.Instance.sceneClr as SceneController;
 
     /// <summary>The mouse as the finger, in world points of the scene camera.</summary>
-    private sealed class Runner(SdlWindow window, World world) : WindowRunner(window, world, MaxFrames)
+    internal sealed class Runner(SdlWindow window, World world) : WindowRunner(window, world, MaxFrames)
     {
         private Vector2 _at;
 

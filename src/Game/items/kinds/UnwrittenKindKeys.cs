@@ -12,7 +12,6 @@ public static class UnwrittenKindKeys
 {
     public static readonly IReadOnlyDictionary<int, RecordKey[]> Keys = new Dictionary<int, RecordKey[]>
     {
-        [S.PAINT_BOARD] = [Pixels, ItemColor],
         [S.SLIDING_DOOR] = [ModelX],
         [S.CLOTHING_MACHINE] = [IntParam1],
         [S.PUSH_PULL_CABINET] = [IntParam1, IntParam2],
@@ -51,6 +50,5 @@ public static class UnwrittenKindKeys
         [S.FACE_LIFT_MACHINE_B] = [FaceIds],
         [S.PROJECTOR] = [IntParam1],
         [S.DRAG_HORIZONTAL_MOVE_B] = [IntParam1, FloatParam1],
-        [S.WEIGHTLIFTING_MACHINE] = [IntParam1, FloatParam1],
     };
 }
