@@ -333,6 +333,13 @@ public sealed class ShippedWaterPowerCarTests : IDisposable
         var bottle = First<WaterBottleItem>("water_bottle");
         uint index = bottle.Index;
         var mouth = toilet.GetDestroyPoint().position;
+        // The gym is far from the bathroom and full of things that would catch it on the way: it is set down on the
+        // bathroom floor first, and carried from there.
+        bottle.parentItem?.ReleaseAttachItem(bottle);
+        _h.Scene.AttachItemToLayer(bottle, ArchiveLayer.SCENE);
+        bottle.SetPosition(mouth.X + 2.2f, 2.0f);
+        bottle.DropDown(bottle.GetPosition(), false);
+        _h.Settle();
         Carry(bottle, new Vector2(mouth.X, mouth.Y + 0.4f), release: false);
         Assert.True(bottle.model!.Find("DragEfc")!.gameObject.activeSelf);
         // A blue bottle pours blue drops and a shade darker ones.
