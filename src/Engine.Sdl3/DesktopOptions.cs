@@ -20,13 +20,6 @@ public sealed record DesktopOptions
     /// <summary>Set by <c>--help</c>.</summary>
     public bool ShowHelp { get; init; }
 
-    public const string Usage =
-        "usage: Game.Desktop [--data-dir DIR] [--content DIR] [--frames N] [--screenshot PATH]\n" +
-        "  --data-dir DIR     where the save archive and preferences live (also TOWN_DATA_DIR)\n" +
-        "  --content DIR      the built content folder (default: StreamingAssets next to the program)\n" +
-        "  --frames N         run N frames, then quit\n" +
-        "  --screenshot PATH  save the last frame as a PNG file before quitting";
-
     /// <summary>Reads the arguments; both "--name value" and "--name=value" are accepted.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string? error)
     {

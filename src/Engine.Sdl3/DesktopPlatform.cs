@@ -9,12 +9,6 @@ namespace Engine.Sdl3;
 /// </summary>
 public sealed class DesktopPlatform : IPlatform
 {
-    /// <summary>The folder name under the user's data folder.</summary>
-    public const string DataFolderName = "fire-brigade-town";
-
-    /// <summary>Environment variable that moves the data folder (the command line wins over it).</summary>
-    public const string DataDirVariable = "TOWN_DATA_DIR";
-
     private readonly Logger _log;
     private readonly Func<string, bool> _openUrl;
     private readonly object _toastGate = new();
@@ -23,17 +17,19 @@ public sealed class DesktopPlatform : IPlatform
     private volatile bool _quit;
     private (string Text, bool Long)? _lastToast;
 
-    public DesktopPlatform(DesktopOptions options, ILogSink log)
-        : this(options, log, Environment.GetEnvironmentVariable, null)
+    /// <param name="host">The program's name and data folder; <see cref="DesktopHost.Unnamed"/> when not given.</param>
+    public DesktopPlatform(DesktopOptions options, ILogSink log, DesktopHost? host = null)
+        : this(options, log, Environment.GetEnvironmentVariable, null, host)
     {
     }
 
     /// <summary>For tests: the environment and the address opener can be replaced.</summary>
-    internal DesktopPlatform(DesktopOptions options, ILogSink log, Func<string, string?> env, Func<string, bool>? openUrl)
+    internal DesktopPlatform(DesktopOptions options, ILogSink log, Func<string, string?> env, Func<string, bool>? openUrl,
+        DesktopHost? host = null)
     {
         _log = new Logger(log);
         _openUrl = openUrl ?? (url => SDL_OpenURL(url));
-        PersistentDataPath = ResolveDataDir(options.DataDir, env);
+        PersistentDataPath = ResolveDataDir(options.DataDir, host ?? DesktopHost.Unnamed, env);
         StreamingAssetsPath = Trim(Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
         SystemLanguage = SystemLanguages.FromEnvironment();
     }
@@ -122,15 +118,15 @@ public sealed class DesktopPlatform : IPlatform
     }
 
     /// <summary>
-    /// The data folder: the command line's, else <see cref="DataDirVariable"/>'s, else the user's data folder for this
-    /// game (on Linux $XDG_DATA_HOME or ~/.local/share, then <see cref="DataFolderName"/>).
+    /// The data folder: the command line's, else the host's environment variable's, else the host's folder in the
+    /// user's data folder (on Linux $XDG_DATA_HOME or ~/.local/share).
     /// </summary>
-    internal static string ResolveDataDir(string? fromArgs, Func<string, string?> env)
+    internal static string ResolveDataDir(string? fromArgs, DesktopHost host, Func<string, string?> env)
     {
         if (!string.IsNullOrWhiteSpace(fromArgs)) return Trim(Path.GetFullPath(fromArgs));
-        string? fromEnv = env(DataDirVariable);
+        string? fromEnv = host.DataDirVariable is { } variable ? env(variable) : null;
         if (!string.IsNullOrWhiteSpace(fromEnv)) return Trim(Path.GetFullPath(fromEnv));
-        return Path.Combine(UserDataRoot(env), DataFolderName);
+        return Path.Combine(UserDataRoot(env), host.DataFolderName);
     }
 
     private static string UserDataRoot(Func<string, string?> env)

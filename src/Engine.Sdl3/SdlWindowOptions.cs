@@ -3,7 +3,8 @@ namespace Engine.Sdl3;
 /// <summary>How to open the game's window.</summary>
 public sealed class SdlWindowOptions
 {
-    public string Title { get; init; } = "Fire Brigade Town";
+    /// <summary>The window's title, also the name the desktop shows for the program.</summary>
+    public string Title { get; init; } = DesktopHost.Unnamed.Title;
 
     /// <summary>Size in window units; on high-density screens the drawable has more pixels.</summary>
     public int Width { get; init; } = 1280;

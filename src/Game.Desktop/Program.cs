@@ -11,26 +11,26 @@ public static class Program
         if (!DesktopOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
+            Console.Error.WriteLine(TownHost.Host.Usage);
             return 64;
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(DesktopOptions.Usage);
+            Console.WriteLine(TownHost.Host.Usage);
             return 0;
         }
 
         var sink = new ConsoleLogSink();
-        var platform = new DesktopPlatform(options, sink);
+        var platform = new DesktopPlatform(options, sink, TownHost.Host);
 
         SdlWindow window;
         try
         {
-            window = new SdlWindow(new SdlWindowOptions { CaptureFrames = options.ScreenshotPath is not null }, sink);
+            window = new SdlWindow(new SdlWindowOptions { Title = TownHost.Host.Title, CaptureFrames = options.ScreenshotPath is not null }, sink);
         }
         catch (SdlUnavailableException ex)
         {
-            Console.Error.WriteLine($"Fire Brigade Town cannot start: {ex.Message}. It needs a graphical display " +
+            Console.Error.WriteLine($"{TownHost.Host.Title} cannot start: {ex.Message}. It needs a graphical display " +
                                     "(on a machine without one, run it under xvfb-run).");
             return 2;
         }

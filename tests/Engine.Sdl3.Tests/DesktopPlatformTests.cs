@@ -78,6 +78,19 @@ public sealed class DesktopPlatformTests
         Assert.True(p.QuitRequested);
     }
 
-    private static DesktopPlatform Make(DesktopOptions o, Dictionary<string, string?>? env = null) =>
-        new(o, new MemoryLogSink(), k => env is not null && env.TryGetValue(k, out var v) ? v : null, _ => true);
+    private static DesktopPlatform Make(DesktopOptions o, Dictionary<string, string?>? env = null, DesktopHost? host = null) =>
+        new(o, new MemoryLogSink(), k => env is not null && env.TryGetValue(k, out var v) ? v : null, _ => true,
+            host ?? Game.Desktop.TownHost.Host);
+
+    [SkippableFact]
+    public void AProgramThatSaysNothingOfItselfGetsAFolderNamedAfterItAndNoVariableMovesIt()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the folders follow the Linux rules");
+        var env = new Dictionary<string, string?> { ["TOWN_DATA_DIR"] = "/saves/env", ["HOME"] = "/home/kid" };
+        var host = new DesktopHost("Toy", "A toy", "toy-box", null);
+        Assert.Equal("/home/kid/.local/share/toy-box", Make(new DesktopOptions(), env, host).PersistentDataPath);
+        Assert.StartsWith("usage: Toy [--data-dir DIR]", host.Usage);
+        Assert.DoesNotContain("TOWN_DATA_DIR", host.Usage);
+        Assert.Contains("(also TOWN_DATA_DIR)", Game.Desktop.TownHost.Host.Usage);
+    }
 }

@@ -123,7 +123,9 @@ public sealed partial class ContentBuild
     {
         try
         {
-            ComponentRegistry.RegisterAssembly(Assembly.Load(new AssemblyName("Game")));
+            // The game's layers, from the bottom up; templates name components of any of them.
+            foreach (string layer in new[] { "Game.Core", "Game.Items", "Game.Main", "Game.Catalogue" })
+                ComponentRegistry.RegisterAssembly(Assembly.Load(new AssemblyName(layer)));
         }
         catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException)
         {

@@ -40,7 +40,7 @@ public static class Program
             platform.AttachWindow(window);
             var world = new World(new WorldOptions { Platform = platform, LogSink = sink, RealClock = () => window.Now });
             world.MakeCurrent();
-            ComponentRegistry.RegisterAssembly(typeof(SceneModel).Assembly);
+            foreach (var layer in GameBoot.Layers) ComponentRegistry.RegisterAssembly(layer);
             return Run(world, window, o, assets);
         }
     }

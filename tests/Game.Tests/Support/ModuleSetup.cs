@@ -5,13 +5,9 @@ namespace Game.Tests.Support;
 internal static class ModuleSetup
 {
     /// <summary>
-    /// Every test sees the game put together as it is at start-up: the catalogue's kinds known to the factory and
-    /// the scene behind the items' port.
+    /// Every test sees the game put together as it is at start-up: the catalogue's kinds known to the factory, the
+    /// scene behind the items' port, the start-up's view service and table reader bound.
     /// </summary>
     [ModuleInitializer]
-    internal static void PutTogether()
-    {
-        Game.Catalogue.CatalogueKinds.Register();
-        Game.Main.ScenePorts.Bind();
-    }
+    internal static void PutTogether() => Game.Core.GameBoot.Compose();
 }

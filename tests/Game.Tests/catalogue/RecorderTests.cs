@@ -123,6 +123,44 @@ public sealed class RecorderTests : IDisposable
     }
 
     [Fact]
+    public void The_corded_microphone_records_while_held_plays_at_ten_seconds_and_again_when_let_go_and_goes_home()
+    {
+        var stand = _w.Spawn("recorder_mic_stand");
+        var mic = Assert.IsType<RecorderCItem>(_w.Spawn("recorder_mic"));
+        mic.ResetState();
+        Assert.Same(stand, mic.parentItem);
+        Assert.NotNull(mic.audioSource!.gameObject.GetComponent<AudioDistortionFilter>());
+        _mic.Signal = n => MathF.Sin(n * 0.05f) * 0.5f;
+
+        mic.TouchDown(Finger);
+        Assert.True(mic.isRecord);
+        Assert.True(mic.lightTrans!.gameObject.activeSelf);
+        _w.Run(10.1f);
+        Assert.False(mic.isRecord);
+        Assert.True(mic.audioSource.isPlaying);
+        _w.Run(2);
+        mic.audioSource.Stop();
+        mic.TouchUp(Finger);
+        Assert.True(mic.audioSource.isPlaying);
+        Assert.True(mic.needBack);
+    }
+
+    [Fact]
+    public void Letting_go_of_the_corded_microphone_never_ends_another_recorders_recording()
+    {
+        _w.Spawn("recorder_mic_stand");
+        var mic = Assert.IsType<RecorderCItem>(_w.Spawn("recorder_mic"));
+        mic.ResetState();
+        var other = Assert.IsType<RecorderItem>(_w.Spawn("recorder_echo"));
+        other.TouchDown(Finger);
+        mic.TouchDown(Finger);
+        Assert.False(mic.isRecord);
+        mic.TouchUp(Finger);
+        Assert.True(other.isRecord);
+        Assert.True(_mic.IsRecording("Built-in"));
+    }
+
+    [Fact]
     public void Without_a_microphone_or_when_it_fails_the_recorder_stays_idle()
     {
         var r = Assert.IsType<RecorderItem>(_w.Spawn("recorder_echo"));

@@ -53,7 +53,7 @@ public sealed partial class Client
     {
         _ = AudioManager.Instance;
         // Before the pool service, which hangs its holder under the canvas.
-        _ = Game.Main.UIManager.Instance;
+        StartUpParts.createViewService?.Invoke();
         _ = EffectManager.Instance;
         abManager = AssetBundleManager.Instance;
         _ = CameraManager.Instance;

@@ -18,7 +18,7 @@ public class ConfigManager : Singleton<ConfigManager>
     private const float PAUSE_SECONDS = 0.04f;
 
     /// <summary>Reads the tables into the game's model; bound at start-up. Without it nothing can be parsed.</summary>
-    public IConfigTableSink? tableSink = new ConfigTables();
+    public IConfigTableSink? tableSink = StartUpParts.configTables?.Invoke();
 
     /// <summary>The table assets of the bundle, in the order the bundle lists them.</summary>
     public TextAsset[] txtScript = Array.Empty<TextAsset>();

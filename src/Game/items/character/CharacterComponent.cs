@@ -61,5 +61,41 @@ public class CharacterComponent
     public static Game.Main.BodyData? BodyRow(string part, int id) =>
         ItemScene.Tables.GetBodyData(part + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
+    /// <summary>
+    /// The skin sprites of a limb's two pieces from the rows of its body type; true when they changed, false (nothing
+    /// done) unless both rows exist and the type is not the one shown.
+    /// </summary>
+    protected bool SetLimbBody(ref int bodyId, Game.Main.BodyData? upper, Game.Main.BodyData? lower,
+        SpriteRenderer? upperSprite, SpriteRenderer? lowerSprite)
+    {
+        if (upper is null || lower is null || upper.typeId == bodyId) return false;
+        bodyId = upper.typeId;
+        ChangeSprite(upperSprite, Sprites.GetBodySprite(upper.sprite), upper.spriteX, upper.spriteY);
+        ChangeSprite(lowerSprite, Sprites.GetBodySprite(lower.sprite), lower.spriteX, lower.spriteY);
+        return true;
+    }
+
+    /// <summary>A garment's pieces on one side of a limb, or none without a garment.</summary>
+    protected void ShowLimbClothing(Game.Main.LimbClothingData? data, bool left, SpriteRenderer? upper, SpriteRenderer? lower)
+    {
+        if (data is null)
+        {
+            ChangeSprite(upper, null, 0, 0);
+            ChangeSprite(lower, null, 0, 0);
+            return;
+        }
+        var (u, l) = data.Side(left);
+        ShowClothing(upper, u);
+        ShowClothing(lower, l);
+    }
+
+    /// <summary>A clothing sprite by name (none for an empty name); the offset is taken only with a name.</summary>
+    private static void ShowClothing(SpriteRenderer? renderer, Game.Main.LimbPiece piece)
+    {
+        if (renderer == null) return;
+        renderer!.sprite = Sprites.GetClothingSprite(piece.Sprite);
+        if (!string.IsNullOrEmpty(piece.Sprite)) KwemTransform.SetLocalXY(renderer.transform, piece.X, piece.Y);
+    }
+
     public static AssetBundleManager Sprites => AssetBundleManager.Instance;
 }

@@ -86,11 +86,7 @@ public sealed class Hand : CharacterComponent
     /// <summary>Skin sprites of the arm's body type in the colour; nothing unless both rows exist and the type is new.</summary>
     public void SetBody(BodyData? upper, BodyData? lower, Color32 color)
     {
-        if (upper is null || lower is null || upper.typeId == bodyId) return;
-        bodyId = upper.typeId;
-        ChangeSprite(upperArmSprite, Sprites.GetBodySprite(upper.sprite), upper.spriteX, upper.spriteY);
-        ChangeSprite(lowerArmSprite, Sprites.GetBodySprite(lower.sprite), lower.spriteX, lower.spriteY);
-        SetColor(color);
+        if (SetLimbBody(ref bodyId, upper, lower, upperArmSprite, lowerArmSprite)) SetColor(color);
     }
 
     public void SetColor(Color32 color)
@@ -104,26 +100,7 @@ public sealed class Hand : CharacterComponent
     {
         if (id == clothingId) return;
         clothingId = id;
-        var data = id != 0 ? ItemScene.Tables.GetTopsData(id) : null;
-        if (data is null)
-        {
-            ChangeSprite(upperArmClothingSprite, null, 0, 0);
-            ChangeSprite(lowerArmClothingSprite, null, 0, 0);
-            return;
-        }
-        bool left = dir == Dir.Left;
-        ShowClothing(upperArmClothingSprite, left ? data.leftUpperSprite : data.rightUpperSprite,
-            left ? data.leftUpperX : data.rightUpperX, left ? data.leftUpperY : data.rightUpperY);
-        ShowClothing(lowerArmClothingSprite, left ? data.leftLowerSprite : data.rightLowerSprite,
-            left ? data.leftLowerX : data.rightLowerX, left ? data.leftLowerY : data.rightLowerY);
-    }
-
-    /// <summary>A clothing sprite by name (none for an empty name); the offset is taken only with a name.</summary>
-    internal static void ShowClothing(SpriteRenderer? renderer, string name, float x, float y)
-    {
-        if (renderer == null) return;
-        renderer!.sprite = Sprites.GetClothingSprite(name);
-        if (!string.IsNullOrEmpty(name)) KwemTransform.SetLocalXY(renderer.transform, x, y);
+        ShowLimbClothing(id != 0 ? ItemScene.Tables.GetTopsData(id) : null, dir == Dir.Left, upperArmClothingSprite, lowerArmClothingSprite);
     }
 
     public void SetLowerArmClothingVisible(bool val) => KwemTransform.SetObjectActive(lowerArmClothing, val);

@@ -88,11 +88,7 @@ public sealed class Leg : CharacterComponent
 
     public void SetBody(BodyData? upper, BodyData? lower, Color32 color)
     {
-        if (upper is null || lower is null || upper.typeId == bodyId) return;
-        bodyId = upper.typeId;
-        ChangeSprite(upperLegSprite, Sprites.GetBodySprite(upper.sprite), upper.spriteX, upper.spriteY);
-        ChangeSprite(lowerLegSprite, Sprites.GetBodySprite(lower.sprite), lower.spriteX, lower.spriteY);
-        SetColor(color);
+        if (SetLimbBody(ref bodyId, upper, lower, upperLegSprite, lowerLegSprite)) SetColor(color);
     }
 
     public void SetColor(Color32 color)
@@ -106,18 +102,7 @@ public sealed class Leg : CharacterComponent
     {
         if (id == clothingId) return;
         clothingId = id;
-        var data = id != 0 ? ItemScene.Tables.GetPantsData(id) : null;
-        if (data is null)
-        {
-            ChangeSprite(upperLegClothingSprite, null, 0, 0);
-            ChangeSprite(lowerLegClothingSprite, null, 0, 0);
-            return;
-        }
-        bool left = dir == Dir.Left;
-        Hand.ShowClothing(upperLegClothingSprite, left ? data.leftUpperSprite : data.rightUpperSprite,
-            left ? data.leftUpperX : data.rightUpperX, left ? data.leftUpperY : data.rightUpperY);
-        Hand.ShowClothing(lowerLegClothingSprite, left ? data.leftLowerSprite : data.rightLowerSprite,
-            left ? data.leftLowerX : data.rightLowerX, left ? data.leftLowerY : data.rightLowerY);
+        ShowLimbClothing(id != 0 ? ItemScene.Tables.GetPantsData(id) : null, dir == Dir.Left, upperLegClothingSprite, lowerLegClothingSprite);
     }
 
     /// <summary>The shoe of a shoes id; a row without this side's sprite leaves the shoe as it is.</summary>

@@ -1,25 +1,12 @@
 namespace Game.Main;
 
-/// <summary>A pair of trousers: front and back sprites and the sprites of both legs, each with its offset.</summary>
-public sealed class PantsData
+/// <summary>A pair of trousers: front and back sprites with their offsets, and the trouser legs of both legs.</summary>
+public sealed class PantsData : LimbClothingData
 {
-    public int id;
     public string pantsSprite = "";
     public float pantsX;
     public float pantsY;
     public string pantsBackSprite = "";
     public float pantsBackX;
     public float pantsBackY;
-    public string leftUpperSprite = "";
-    public float leftUpperX;
-    public float leftUpperY;
-    public string leftLowerSprite = "";
-    public float leftLowerX;
-    public float leftLowerY;
-    public string rightUpperSprite = "";
-    public float rightUpperX;
-    public float rightUpperY;
-    public string rightLowerSprite = "";
-    public float rightLowerX;
-    public float rightLowerY;
 }

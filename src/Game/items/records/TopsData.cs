@@ -1,25 +1,12 @@
 namespace Game.Main;
 
-/// <summary>A top: front and back sprites and the sprites of both arms, each with its offset.</summary>
-public sealed class TopsData
+/// <summary>A top: front and back sprites with their offsets, and the sleeves of both arms.</summary>
+public sealed class TopsData : LimbClothingData
 {
-    public int id;
     public string topsSprite = "";
     public float topsX;
     public float topsY;
     public string topsBackSprite = "";
     public float topsBackX;
     public float topsBackY;
-    public string leftUpperSprite = "";
-    public float leftUpperX;
-    public float leftUpperY;
-    public string leftLowerSprite = "";
-    public float leftLowerX;
-    public float leftLowerY;
-    public string rightUpperSprite = "";
-    public float rightUpperX;
-    public float rightUpperY;
-    public string rightLowerSprite = "";
-    public float rightLowerX;
-    public float rightLowerY;
 }

@@ -8,39 +8,16 @@ namespace Game.Main;
 // to its end, otherwise what cut it short; the whole rows before the cut are kept either way.
 public sealed partial class SceneModel
 {
-    public string? ParseItemConfig(Stream stream)
-    {
-        itemConfig = TableRows.Read(stream, ReadItemData, out string? fault);
-        return fault;
-    }
+    public string? ParseItemConfig(Stream stream) => Read(stream, ReadItemData, out itemConfig);
+    public string? ParseComposeConfig(Stream stream) => Read(stream, ReadComposeData, out composeConfig);
+    public string? ParseTopsConfig(Stream stream) => Read(stream, ReadTopsData, out topsConfig);
+    public string? ParsePantsConfig(Stream stream) => Read(stream, ReadPantsData, out pantsConfig);
+    public string? ParseShoesConfig(Stream stream) => Read(stream, ReadShoesData, out shoesConfig);
+    public string? ParseBodyConfig(Stream stream) => Read(stream, ReadBodyData, out bodyConfig);
 
-    public string? ParseComposeConfig(Stream stream)
+    private static string? Read<T>(Stream stream, Func<Stream, T> readRow, out T[] rows)
     {
-        composeConfig = TableRows.Read(stream, ReadComposeData, out string? fault);
-        return fault;
-    }
-
-    public string? ParseTopsConfig(Stream stream)
-    {
-        topsConfig = TableRows.Read(stream, ReadTopsData, out string? fault);
-        return fault;
-    }
-
-    public string? ParsePantsConfig(Stream stream)
-    {
-        pantsConfig = TableRows.Read(stream, ReadPantsData, out string? fault);
-        return fault;
-    }
-
-    public string? ParseShoesConfig(Stream stream)
-    {
-        shoesConfig = TableRows.Read(stream, ReadShoesData, out string? fault);
-        return fault;
-    }
-
-    public string? ParseBodyConfig(Stream stream)
-    {
-        bodyConfig = TableRows.Read(stream, ReadBodyData, out string? fault);
+        rows = TableRows.Read(stream, readRow, out string? fault);
         return fault;
     }
 
@@ -159,7 +136,7 @@ public sealed partial class SceneModel
         id3 = ReadString(s),
     };
 
-    private static TopsData ReadTopsData(Stream s) => new()
+    private static TopsData ReadTopsData(Stream s) => ReadLimbs(s, new TopsData
     {
         id = ReadInt32(s),
         topsSprite = ReadString(s),
@@ -168,21 +145,9 @@ public sealed partial class SceneModel
         topsBackSprite = ReadString(s),
         topsBackX = ReadFloat32(s),
         topsBackY = ReadFloat32(s),
-        leftUpperSprite = ReadString(s),
-        leftUpperX = ReadFloat32(s),
-        leftUpperY = ReadFloat32(s),
-        leftLowerSprite = ReadString(s),
-        leftLowerX = ReadFloat32(s),
-        leftLowerY = ReadFloat32(s),
-        rightUpperSprite = ReadString(s),
-        rightUpperX = ReadFloat32(s),
-        rightUpperY = ReadFloat32(s),
-        rightLowerSprite = ReadString(s),
-        rightLowerX = ReadFloat32(s),
-        rightLowerY = ReadFloat32(s),
-    };
+    });
 
-    private static PantsData ReadPantsData(Stream s) => new()
+    private static PantsData ReadPantsData(Stream s) => ReadLimbs(s, new PantsData
     {
         id = ReadInt32(s),
         pantsSprite = ReadString(s),
@@ -191,19 +156,25 @@ public sealed partial class SceneModel
         pantsBackSprite = ReadString(s),
         pantsBackX = ReadFloat32(s),
         pantsBackY = ReadFloat32(s),
-        leftUpperSprite = ReadString(s),
-        leftUpperX = ReadFloat32(s),
-        leftUpperY = ReadFloat32(s),
-        leftLowerSprite = ReadString(s),
-        leftLowerX = ReadFloat32(s),
-        leftLowerY = ReadFloat32(s),
-        rightUpperSprite = ReadString(s),
-        rightUpperX = ReadFloat32(s),
-        rightUpperY = ReadFloat32(s),
-        rightLowerSprite = ReadString(s),
-        rightLowerX = ReadFloat32(s),
-        rightLowerY = ReadFloat32(s),
-    };
+    });
+
+    // The limbs' pieces follow the front and back in both tables.
+    private static T ReadLimbs<T>(Stream s, T d) where T : LimbClothingData
+    {
+        d.leftUpperSprite = ReadString(s);
+        d.leftUpperX = ReadFloat32(s);
+        d.leftUpperY = ReadFloat32(s);
+        d.leftLowerSprite = ReadString(s);
+        d.leftLowerX = ReadFloat32(s);
+        d.leftLowerY = ReadFloat32(s);
+        d.rightUpperSprite = ReadString(s);
+        d.rightUpperX = ReadFloat32(s);
+        d.rightUpperY = ReadFloat32(s);
+        d.rightLowerSprite = ReadString(s);
+        d.rightLowerX = ReadFloat32(s);
+        d.rightLowerY = ReadFloat32(s);
+        return d;
+    }
 
     private static ShoesData ReadShoesData(Stream s) => new()
     {

@@ -1,20 +1,43 @@
+using System.Reflection;
 using Engine;
+using Game.Catalogue;
+using Game.Items;
 using Game.Main;
 
 namespace Game.Core;
 
-/// <summary>Puts the game into a world: the entry component on its own root object, with its seams bound.</summary>
+/// <summary>
+/// The composition root: puts the four layers together (core, items, main, catalogue) and the game into a world, the
+/// entry component on its own root object with its seams bound.
+/// </summary>
 public static class GameBoot
 {
+    /// <summary>The game's layers from the bottom up, whose components templates may name.</summary>
+    public static readonly IReadOnlyList<Assembly> Layers =
+    [
+        typeof(Client).Assembly, typeof(BaseItem).Assembly, typeof(SceneModel).Assembly, typeof(CatalogueKinds).Assembly,
+    ];
+
+    /// <summary>
+    /// Binds what the layers hand upwards: the catalogue's kinds to the item factory, the scene and the model behind
+    /// the items' port, the view service and the table reader to start-up. Again is harmless.
+    /// </summary>
+    public static void Compose()
+    {
+        CatalogueKinds.Register();
+        ScenePorts.Bind();
+        StartUpParts.createViewService = static () => _ = UIManager.Instance;
+        StartUpParts.configTables = static () => new ConfigTables();
+    }
+
     /// <summary>Simplified Chinese face of the bundled CJK collection; its Latin, kana and Hangul are complete too.</summary>
     public const int PrimaryFontFace = 2;
 
     public static Client Install(World world)
     {
         world.MakeCurrent();
-        ComponentRegistry.RegisterAssembly(typeof(GameBoot).Assembly);
-        Game.Catalogue.CatalogueKinds.Register();
-        ScenePorts.Bind();
+        foreach (var layer in Layers) ComponentRegistry.RegisterAssembly(layer);
+        Compose();
         AssetDecoders.Audio = DecodeSound;
         AssetDecoders.Font = DecodeFont;
         GamePoolManager.prefabSource ??= new BundlePrefabSource();
