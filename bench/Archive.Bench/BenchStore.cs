@@ -28,6 +28,8 @@ internal sealed class BenchStore : IArchiveStore
 
     public string UnCompress(byte[] data) => Encoding.UTF8.GetString(Gunzip(data));
 
+    public byte[] UnCompressBytes(byte[] data) => Gunzip(data);
+
     public void KeepUnreadableArchive() { }
 
     public static byte[] Gzip(ReadOnlySpan<byte> data)

@@ -165,8 +165,6 @@ public class MapFrameBench
 /// (bundles still open), against reading the bytes of the bundle files a first entry opens.
 /// </summary>
 [InvocationCount(1)]
-[WarmupCount(2)]
-[IterationCount(15)]
 public class EntryBench
 {
     [Params(1, 2, 3, 4, 5, 6)]

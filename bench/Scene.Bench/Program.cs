@@ -12,8 +12,11 @@ public static class Program
     public static void Main(string[] args) =>
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, Config());
 
+    // A fixed number of rounds, so a run ends in bounded time on a busy machine (the in-process runner gives up on a
+    // benchmark that runs for too long, and the default job keeps adding rounds while the figures stay noisy).
     public static IConfig Config() => DefaultConfig.Instance
-        .AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).AsDefault())
+        .AddJob(Job.Default.WithWarmupCount(5).WithIterationCount(15)
+            .WithToolchain(new InProcessEmitToolchain(TimeSpan.FromMinutes(30), logOutput: true)).AsDefault())
         .AddDiagnoser(MemoryDiagnoser.Default)
         .WithOptions(ConfigOptions.DisableLogFile);
 }

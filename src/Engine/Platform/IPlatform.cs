@@ -48,7 +48,7 @@ public interface IPlatform
 /// <summary>A platform with plain settable values, used by the headless host and as the base of real ones.</summary>
 public class BasicPlatform : IPlatform
 {
-    public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "town-data");
+    public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "headless-data");
     public string StreamingAssetsPath { get; set; } = AppContext.BaseDirectory;
     public SystemLanguage SystemLanguage { get; set; } = SystemLanguage.English;
     public int ScreenWidth { get; set; } = 1280;

@@ -39,8 +39,9 @@ public class SpriteRenderer : Renderer
         }
     }
 
-    // What the frame caches keep: the bounds for the transform version and sprite they were measured at, and the
-    // last plain quad in window pixels for everything it was built from.
+    // What the frame caches keep: the bounds for the transform version and sprite they were measured at; the plain
+    // quad's world corners and texture rectangle for the version, sprite and facing; and that quad in window pixels
+    // for those and the tint and camera too, so a scrolling camera still reuses the corners.
     private bool _boundsKept;
     private int _boundsVersion;
     private Sprite? _boundsSprite;
@@ -53,6 +54,12 @@ public class SpriteRenderer : Renderer
     private Color _quadTint;
     private Matrix3x2 _quadView;
     private Vertex _bl, _br, _tr, _tl;
+
+    private bool _cornersKept;
+    private int _cornersVersion;
+    private Sprite? _cornersSprite;
+    private bool _cornersFlipX, _cornersFlipY;
+    private Vector2 _wbl, _wbr, _wtr, _wtl, _uvMin, _uvMax;
 
     internal override Rect CachedBounds
     {
@@ -88,7 +95,15 @@ public class SpriteRenderer : Renderer
             mesh.AddWindowQuad(s.texture, _bl, _br, _tr, _tl);
             return;
         }
-        Build(mesh, globals);
+        if (!(_cornersKept && version == _cornersVersion && ReferenceEquals(s, _cornersSprite) && flipX == _cornersFlipX && flipY == _cornersFlipY))
+        {
+            var b = s.bounds;
+            Corners(b, b.yMax, transform.localToWorld, out _wbl, out _wbr, out _wtr, out _wtl);
+            UvRect(s, out float u0, out float u1, out float v0, out float v1);
+            (_uvMin, _uvMax) = (new Vector2(u0, v0), new Vector2(u1, v1));
+            (_cornersKept, _cornersVersion, _cornersSprite, _cornersFlipX, _cornersFlipY) = (true, version, s, flipX, flipY);
+        }
+        mesh.AddQuad(s.texture, _wbl, _wbr, _wtr, _wtl, _uvMin, _uvMax, tint);
         mesh.LastQuad(out _bl, out _br, out _tr, out _tl);
         (_quadKept, _quadVersion, _quadSprite, _quadFlipX, _quadFlipY, _quadTint, _quadView) = (true, version, s, flipX, flipY, tint, view);
     }
@@ -111,9 +126,7 @@ public class SpriteRenderer : Renderer
         if (tint.a <= 0) return;
 
         var b = s.bounds;
-        float tw = s.texture.width, th = s.texture.height;
-        float u0 = s.rect.xMin / tw, u1 = s.rect.xMax / tw;
-        float v0 = s.rect.yMin / th, v1 = s.rect.yMax / th;
+        UvRect(s, out float u0, out float u1, out float v0, out float v1);
         float yTop = b.yMax;
         if (shader.Fill)
         {
@@ -148,7 +161,26 @@ public class SpriteRenderer : Renderer
                 return;
             }
         }
-        mesh.AddQuad(s.texture, P(b.xMin, b.yMin), P(b.xMax, b.yMin), P(b.xMax, yTop), P(b.xMin, yTop),
-            new Vector2(u0, v0), new Vector2(u1, v1), tint);
+        Corners(b, yTop, m, out var bl, out var br, out var tr, out var tl);
+        mesh.AddQuad(s.texture, bl, br, tr, tl, new Vector2(u0, v0), new Vector2(u1, v1), tint);
+    }
+
+    private static void UvRect(Sprite s, out float u0, out float u1, out float v0, out float v1)
+    {
+        float tw = s.texture.width, th = s.texture.height;
+        u0 = s.rect.xMin / tw;
+        u1 = s.rect.xMax / tw;
+        v0 = s.rect.yMin / th;
+        v1 = s.rect.yMax / th;
+    }
+
+    /// <summary>The world corners of the sprite's quad up to <paramref name="yTop"/>, mirrored as the renderer faces.</summary>
+    private void Corners(Rect b, float yTop, Matrix3x2 m, out Vector2 bl, out Vector2 br, out Vector2 tr, out Vector2 tl)
+    {
+        float fx = flipX ? -1 : 1, fy = flipY ? -1 : 1;
+        bl = Vector2.Transform(new Vector2(b.xMin * fx, b.yMin * fy), m);
+        br = Vector2.Transform(new Vector2(b.xMax * fx, b.yMin * fy), m);
+        tr = Vector2.Transform(new Vector2(b.xMax * fx, yTop * fy), m);
+        tl = Vector2.Transform(new Vector2(b.xMin * fx, yTop * fy), m);
     }
 }

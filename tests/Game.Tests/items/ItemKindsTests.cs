@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Engine;
 using Game.Catalogue;
 using Game.Const;
 using Game.Items;
@@ -7,6 +8,7 @@ using Game.Main;
 namespace Game.Tests.Items;
 
 /// <summary>Kinds register themselves by their attribute, with the keys of their own records.</summary>
+[Collection(Game.Tests.Support.GameStaticsCollection.Name)]
 public sealed class ItemKindsTests
 {
     [ItemKind(9001, RecordKey.IntParam2, RecordKey.StringParam)]
@@ -56,5 +58,38 @@ public sealed class ItemKindsTests
         Assert.Null(ItemKinds.ClassOf(9002));
         Assert.Equal(typeof(LampItem), ItemKinds.ClassOf(ItemScriptTypeConst.LAMP));
         Assert.Null(ItemKinds.ClassOf(ItemScriptTypeConst.CUP));
+    }
+
+    private enum Lid
+    {
+        Closed = 0,
+        Open = 1,
+        Ajar = 2,
+    }
+
+    [Theory]
+    [InlineData(0, 2, 2, true, false)]
+    [InlineData(2, 2, 2, false, false)]
+    [InlineData(1, 7, 0, true, true)]
+    [InlineData(0, -1, 0, false, true)]
+    public void A_switch_takes_its_enums_members_falls_back_to_the_first_and_keeps_the_value_in_the_saved_state(
+        int from, int asked, int got, bool changed, bool logged)
+    {
+        var w = new Game.Tests.Model.ModelTestWorld();
+        bool shown = Game.Core.ClientConfig.showLog;
+        Game.Core.ClientConfig.showLog = true;
+        var item = new GameObject(w.World, "box").AddComponent<BaseItem>();
+        item.archiveData = new ItemArchiveData(new ItemData { id = "box7" });
+        var sw = new ItemSwitch<Lid>("箱子", "关");
+        sw.Set(item, from);
+        int before = w.Log.Lines.Count;
+
+        Assert.Equal(changed, sw.Set(item, asked));
+        Assert.Equal(((Lid)got, got, got), (sw.State, sw.Value, item.archiveData.state));
+        Game.Core.ClientConfig.showLog = shown;
+        Assert.Equal(logged, w.Log.Lines.Skip(before).Any(l => l.Level == LogLevel.Warning && l.Message.Contains("物件box7 箱子的状态无效：" + asked + "，按关处理")));
+        var obj = new JsonObject();
+        sw.Pack(obj);
+        Assert.Equal(got, obj["33"]!.GetValue<int>());
     }
 }

@@ -18,6 +18,9 @@ public interface IArchiveStore
     /// <summary>The text inside the archive bytes; throws when they are not valid gzip.</summary>
     string UnCompress(byte[] data);
 
+    /// <summary>The UTF-8 bytes inside the archive bytes; throws when they are not valid gzip.</summary>
+    byte[] UnCompressBytes(byte[] data) => System.Text.Encoding.UTF8.GetBytes(UnCompress(data));
+
     /// <summary>Keeps a copy of an archive that could not be read whole, so the next save does not overwrite it unseen.</summary>
     void KeepUnreadableArchive();
 

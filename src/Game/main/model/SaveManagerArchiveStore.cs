@@ -45,6 +45,8 @@ public sealed class SaveManagerArchiveStore : IArchiveStore
 
     public string UnCompress(byte[] data) => Encoding.UTF8.GetString(Compressor.Uncompress(data));
 
+    public byte[] UnCompressBytes(byte[] data) => Compressor.Uncompress(data);
+
     /// <summary>
     /// Copies the archive beside itself as "archive_1.0.bad" (then ".bad.1", ...), so whatever a child made stays on the
     /// disk for a parent or a later version to recover, even after the next save replaces the file. A copy already

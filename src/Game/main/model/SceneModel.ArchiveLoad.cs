@@ -41,10 +41,10 @@ public sealed partial class SceneModel
             ClearLoadedLists();
             return;
         }
-        string text;
+        byte[] json;
         try
         {
-            text = archiveStore!.UnCompress(bytes);
+            json = archiveStore!.UnCompressBytes(bytes);
         }
         catch (Exception e)
         {
@@ -53,12 +53,23 @@ public sealed partial class SceneModel
             KeepUnreadable();
             return;
         }
+        JsonDocument? doc = null;
+        string? text = null;
         try
         {
-            using var doc = JsonDocument.Parse(text, DocumentOptions);
+            try
+            {
+                doc = JsonDocument.Parse(json, DocumentOptions);
+            }
+            catch (JsonException)
+            {
+                // Bytes that are not clean UTF-8 are read as text, as they always were, so what can be read is.
+                text = System.Text.Encoding.UTF8.GetString(json);
+                doc = JsonDocument.Parse(text, DocumentOptions);
+            }
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                ArchiveFault("the archive is not a JSON object", Clip(text));
+                ArchiveFault("the archive is not a JSON object", Clip(text ??= System.Text.Encoding.UTF8.GetString(json)));
                 ClearLoadedLists();
             }
             else
@@ -69,8 +80,12 @@ public sealed partial class SceneModel
         }
         catch (Exception e)
         {
-            ArchiveFault(e.Message, Clip(text));
+            ArchiveFault(e.Message, Clip(text ?? System.Text.Encoding.UTF8.GetString(json)));
             ClearLoadedLists();
+        }
+        finally
+        {
+            doc?.Dispose();
         }
         if (_archiveFaults > 0) KeepUnreadable();
     }
