@@ -55,8 +55,7 @@ public sealed partial class AssetBundle
             case AssetKind.Font:
                 return AssetDecoders.Font is { } font ? font(stem, bytes) : new FontData(stem, bytes);
             case AssetKind.Template:
-                if (_world is null) { AssetLog.Error($"template \"{name}/{info.Name}\" needs a world to load into"); return null; }
-                return TemplateLoader.Load(bytes, $"{name}/{info.Name}", this, _world);
+                return LoadTemplate(info, bytes);
             case AssetKind.Manifest:
                 {
                     var m = AssetBundleManifest.Parse(bytes, out var error);

@@ -37,8 +37,16 @@ public static class Resources
             .Select(a => b.LoadAsset(a.Name)).Where(o => o is not null).ToArray()!;
     }
 
-    /// <summary>Assets are freed by the garbage collector once nothing uses them, so this only reports completion.</summary>
-    public static AsyncOperation UnloadUnusedAssets() => AsyncOperation.Completed();
+    /// <summary>
+    /// Frees at once every asset that no live object uses: assets are ordinary objects (templates are built once per
+    /// bundle and asset), so what nothing holds goes with a full collection, and the GPU copies of its textures with it.
+    /// </summary>
+    public static AsyncOperation UnloadUnusedAssets()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return AsyncOperation.Completed();
+    }
 
     /// <summary>Uses the given bundle as the built-in resources of a world (tests and tools).</summary>
     public static void Use(World world, AssetBundle? bundle)

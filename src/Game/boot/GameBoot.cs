@@ -59,6 +59,7 @@ public static class GameBoot
         var client = go.AddComponent<Client>();
         client.splashPlayer = new VideoSplashPlayer();
         client.controllerFactory = () => new SceneController();
+        client.checkContent = true;
         return client;
     }
 

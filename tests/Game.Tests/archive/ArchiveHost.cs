@@ -14,9 +14,13 @@ namespace Game.Tests.Archive;
 /// looks at each again, prints every item as it was left and quits with the back key.</item>
 /// <item><c>show DATA MAPS</c>: starts the game over DATA and prints every item of each map.</item>
 /// <item><c>tour DATA SEED</c>: plays the shipped maps round and round, printing "left N" after each screen change
-/// (each of which saved the map left), until killed.</item>
+/// (each of which saved the map left), until killed; before each write of the archive it prints "saving N DIGEST",
+/// DIGEST naming every record the write holds (<see cref="Digest(string)"/>).</item>
 /// <item><c>churn DATA FIRST</c>: saves a large archive again and again, printing "saved N" after each write (the save
 /// numbered FIRST + N), until killed.</item>
+/// <item><c>visits DATA COUNTS</c>: enters and leaves every screen once, then goes on changing screens (map screen,
+/// a scene, the map screen, the next scene, now and then the title) and prints "after N heap BYTES templates T objects
+/// O" after each count of changes in the comma list, every figure taken after full collections.</item>
 /// <item><c>write DATA A B</c>: writes the archive files A and B in turn through the save store, printing "wrote N"
 /// after each, until killed; the write itself is most of the time, so a kill lands inside one.</item>
 /// </list>
@@ -47,6 +51,9 @@ public static class ArchiveHost
                     return 0;
                 case "churn":
                     Churn(args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
+                    return 0;
+                case "visits":
+                    Visits(args[2], Maps(args[3]));
                     return 0;
             }
             Console.Error.WriteLine("unknown command " + args[1]);
@@ -81,6 +88,8 @@ public static class ArchiveHost
     private static void Tour(string data, int seed)
     {
         using var g = new ShippedGame(data);
+        // Every write is announced with what it holds before it starts, so a kill always leaves one of the last two.
+        if (g.Model.archiveStore is { } store) g.Model.archiveStore = new AnnouncingStore(store);
         if (g.Model.storageboxData.Count == 0) g.SeedDrawerCharacters();
         var maps = ShippedGame.ShippedMaps().ToArray();
         Console.WriteLine("ready");
@@ -92,6 +101,92 @@ public static class ArchiveHost
             Console.Out.Flush();
             RestartTests.PlayAround(g, seed + n, bringOneOut: true);
         }
+    }
+
+    /// <summary>Every record of an archive text, as sorted "index:id" pairs, hashed.</summary>
+    public static string Digest(string archiveText)
+    {
+        var doc = System.Text.Json.Nodes.JsonNode.Parse(archiveText)!;
+        var records = new List<string>();
+        void Add(System.Text.Json.Nodes.JsonNode? arr)
+        {
+            foreach (var r in arr?.AsArray() ?? [])
+                records.Add(r!["0"]!.GetValue<uint>().ToString(CultureInfo.InvariantCulture) + ":" + r["1"]!.GetValue<string>());
+        }
+        foreach (var m in doc[SceneModel.KEY_MAPS_DATA]?.AsArray() ?? []) Add(m!["data"]);
+        foreach (var key in new[] { SceneModel.KEY_SB_DATA, SceneModel.KEY_ARCHIVE_CONTAINER_1_DATA, SceneModel.KEY_ARCHIVE_CONTAINER_2_DATA, SceneModel.KEY_ARCHIVE_CONTAINER_3_DATA })
+            Add(doc[key]);
+        return Hash(records);
+    }
+
+    /// <summary>The same for the records a model read from the archive.</summary>
+    public static string Digest(SceneModel model)
+    {
+        var records = model.mapsData.Values.SelectMany(l => l).Concat(model.storageboxData)
+            .Concat(model.archiveContainerData.SelectMany(c => c.archiveData))
+            .Select(d => d.index.ToString(CultureInfo.InvariantCulture) + ":" + d.itemData.id)
+            .Concat(model.unknownRecords.Values.SelectMany(l => l).Select(u => u.index.ToString(CultureInfo.InvariantCulture) + ":" + u.id));
+        return Hash(records);
+    }
+
+    private static string Hash(IEnumerable<string> records)
+    {
+        var sorted = records.Order(StringComparer.Ordinal).ToList();
+        byte[] sha = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(string.Join(",", sorted)));
+        return sorted.Count.ToString(CultureInfo.InvariantCulture) + "-" + Convert.ToHexString(sha)[..16];
+    }
+
+    private sealed class AnnouncingStore(IArchiveStore inner) : IArchiveStore
+    {
+        private int _saves;
+
+        public bool SaveArchive(string text)
+        {
+            Console.WriteLine($"saving {++_saves} {Digest(text)}");
+            Console.Out.Flush();
+            return inner.SaveArchive(text);
+        }
+
+        public byte[]? LoadArchive() => inner.LoadArchive();
+        public void ClearArchive() => inner.ClearArchive();
+        public string UnCompress(byte[] data) => inner.UnCompress(data);
+        public void KeepUnreadableArchive() => inner.KeepUnreadableArchive();
+        public void RemoveKeptCopies() => inner.RemoveKeptCopies();
+    }
+
+    private static void Visits(string data, int[] counts)
+    {
+        using var g = new ShippedGame(data);
+        g.SeedDrawerCharacters();
+        var screens = new List<SceneType>();
+        foreach (int id in ShippedGame.ShippedMaps())
+        {
+            screens.Add(SceneType.MAP_VIEW);
+            screens.Add((SceneType)id);
+        }
+        screens.Add(SceneType.MAIN_VIEW);
+        // One round first: every template the game has is built once and stays for the run.
+        foreach (var s in screens) g.ChangeScene(s);
+        int done = 0;
+        foreach (int count in counts.Order())
+        {
+            for (; done < count; done++) g.ChangeScene(screens[done % screens.Count]);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            long heap = GC.GetTotalMemory(forceFullCollection: true);
+            int objects = g.World.World.Roots.Sum(r => CountObjects(r.transform));
+            Console.WriteLine($"after {count} heap {heap} templates {AssetBundle.LiveTemplateCount(g.World.World)} " +
+                              $"held {TemplateLoader.HolderOf(g.World.World).transform.childCount} objects {objects}");
+            Console.Out.Flush();
+        }
+    }
+
+    private static int CountObjects(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.childCount; i++) n += CountObjects(t.GetChild(i));
+        return n;
     }
 
     private static void Show(string data, int[] maps)

@@ -54,23 +54,33 @@ public sealed class ProcessTests : IDisposable
         ShippedGame.AssertSameLines(played, shown.Where(l => l.StartsWith("item ", StringComparison.Ordinal)).ToList());
     }
 
-    private static int Number(string line) => int.Parse(line[(line.IndexOf(' ') + 1)..], CultureInfo.InvariantCulture);
+    private static int Number(string line) => int.Parse(line.Split(' ')[1], CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Starts the host, waits for "ready" and for some of its numbered lines, lets it run a random moment more, kills
     /// it and gives the last number it reported (0 for none).
     /// </summary>
-    private static int KillSomewhere(Random rng, int maxReports, int maxSleepMs, params string[] args)
+    private static int KillSomewhere(Random rng, int maxReports, int maxSleepMs, params string[] args) =>
+        KillSomewhere(rng, maxReports, maxSleepMs, null, args);
+
+    /// <summary>As above, also handing every line after "ready" to <paramref name="seen"/>; lines other than the numbered reports count for nothing.</summary>
+    private static int KillSomewhere(Random rng, int maxReports, int maxSleepMs, List<string>? seen, params string[] args)
     {
         int last = 0;
         using var p = StartHost(args);
         Assert.Equal("ready", p.StandardOutput.ReadLine());
         int waitFor = rng.Next(0, maxReports + 1);
-        while (last < waitFor && p.StandardOutput.ReadLine() is { } line) last = Number(line);
+        string report = args[0] switch { "tour" => "left ", "churn" => "saved ", _ => "wrote " };
+        void Read(string line)
+        {
+            seen?.Add(line);
+            if (line.StartsWith(report, StringComparison.Ordinal)) last = Number(line);
+        }
+        while (last < waitFor && p.StandardOutput.ReadLine() is { } line) Read(line);
         Thread.Sleep(rng.Next(0, maxSleepMs));
         p.Kill(entireProcessTree: true);
         p.WaitForExit();
-        while (p.StandardOutput.ReadLine() is { } line) last = Number(line);
+        while (p.StandardOutput.ReadLine() is { } line) Read(line);
         return last;
     }
 
@@ -103,13 +113,25 @@ public sealed class ProcessTests : IDisposable
     {
         var rng = new Random(99);
         int saved = 0;
+        // What the archive holds: before the first start nothing; then whatever the last check found.
+        string? known = null;
         for (int loop = 0; loop < 5; loop++)
         {
-            int left = KillSomewhere(rng, 3, 400, "tour", _data.Path, (loop * 100).ToString(CultureInfo.InvariantCulture));
+            var lines = new List<string>();
+            int left = KillSomewhere(rng, 3, 400, lines, "tour", _data.Path, (loop * 100).ToString(CultureInfo.InvariantCulture));
             saved += left;
+            // Each write was announced before it began: the kill leaves the last one whole, or the one before it.
+            var candidates = new List<string?> { known };
+            candidates.AddRange(lines.Where(l => l.StartsWith("saving ", StringComparison.Ordinal)).Select(l => l.Split(' ')[2]));
+            var expected = candidates.TakeLast(2).ToList();
             using var g = new ShippedGame(_data.Path);
             Assert.DoesNotContain("存档数据异常：", g.LogText);
             Assert.DoesNotContain("ArchiveData is Error", g.LogText);
+            string found = ArchiveHost.Digest(g.Model);
+            bool noFile = !File.Exists(_data.Combine("archive_1.0"));
+            Assert.True(expected.Contains(found) || noFile && expected.Contains(null),
+                $"loop {loop}: the archive holds {found}, the last writes announced {string.Join(" then ", expected)}");
+            known = noFile ? null : found;
             if (saved > 1) Assert.NotEmpty(g.Model.mapsData);
             g.Play(1);
             Assert.NotEmpty(g.Scene.items);

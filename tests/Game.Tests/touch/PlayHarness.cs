@@ -155,6 +155,10 @@ public sealed class PlayHarness : IDisposable
         if (!inDrawer && (p.Y < -0.5f || p.Y > 2 * CameraManager.ORTHOGRAPHIC_SIZE)) return $"{name} is off the screen at y {p.Y}";
         if (item.coll != null && !inDrawer)
         {
+            // Glass keeps what is behind it out of reach until it is broken through, and broken glass is not touched.
+            bool behindGlass = Live.OfType<Game.Catalogue.CanBreakWindowItem>().Any(w => w.Locks(item))
+                               || item is Game.Catalogue.CanBreakWindowItem { state: Game.Catalogue.CanBreakWindowItem.State.State4 };
+            if (behindGlass) return null;
             if (!item.coll.enabled || !item.coll.gameObject.activeInHierarchy) return name + " cannot be touched: its collider is off";
             var grip = Grip(item);
             if (!Physics2D.OverlapPointAll(grip, 1 << LayerConst.ITEM).Contains(item.coll)) return name + " is not under a finger at its middle";

@@ -15,6 +15,9 @@ namespace Game.Tests.Touch;
 public sealed class RandomPlayTests : IDisposable
 {
     public const int GESTURES_PER_MAP = 400;
+    public const int SEED = 7919;
+    /// <summary>A longer or other run than the everyday one: "TOWN_PLAY_SEED" and "TOWN_PLAY_GESTURES" (per map).</summary>
+    public const string SEED_VARIABLE = "TOWN_PLAY_SEED", GESTURES_VARIABLE = "TOWN_PLAY_GESTURES";
     private readonly PlayHarness _h = new();
     private Random _rng = new(0);
     private int _touches;
@@ -151,6 +154,34 @@ public sealed class RandomPlayTests : IDisposable
         }
     }
 
+    private static int FromEnvironment(string variable, int fallback) =>
+        int.TryParse(Environment.GetEnvironmentVariable(variable), System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture, out int v) && v > 0 ? v : fallback;
+
+    /// <summary>
+    /// A finger on something, moved a little and never lifted, while the screen changes to the map and back: the
+    /// change lets go of it, and the scene comes back playable.
+    /// </summary>
+    private void LeaveWithAFingerDown(int mapId)
+    {
+        long finger = _rng.Next(12);
+        var from = OnSomething();
+        _h.Down(finger, from);
+        _h.Tick();
+        _h.Move(finger, from + new Vector2(20 + _rng.NextSingle() * 60, -20));
+        _h.Tick();
+        _h.Controller.ChangeScene(SceneType.MAP_VIEW);
+        for (int i = 0; i < 1200 && _h.Controller.loadingView != null; i++) _h.Tick();
+        Assert.True(_h.Controller.loadingView == null && _h.Controller.mapView != null, $"map {mapId}: the map screen never came with a finger down");
+        _h.Up(finger, from);
+        _h.Open(mapId);
+    }
+
+    /// <summary>Each live item's id and, for what a carrier's own list holds (no character nor anything a character holds), the carrier's map id.</summary>
+    private SortedDictionary<uint, (string Id, int MapId)> ItemSet() =>
+        new(_h.Live.ToDictionary(i => i.Index, i => (i.ItemId,
+            i.archiveData!.itemData.scriptType == 1 || ((IArchiveItem)i).IsHeldByCharacter ? 0 : i.archiveData.mapId)));
+
     private int _rides;
 
     /// <summary>
@@ -174,14 +205,17 @@ public sealed class RandomPlayTests : IDisposable
     {
         var maps = PlayHarness.ShippedMaps().ToList();
         Assert.NotEmpty(maps);
+        int seed = FromEnvironment(SEED_VARIABLE, SEED), gestures = FromEnvironment(GESTURES_VARIABLE, GESTURES_PER_MAP);
         foreach (int mapId in maps)
         {
-            _rng = new Random(7919 * mapId);
+            _rng = new Random(seed * mapId);
             _h.Open(mapId);
             var before = _h.Live.Select(i => i.Index).ToHashSet();
             _rides = 0;
-            for (int g = 0; g < GESTURES_PER_MAP; g++)
+            int leaveAt = _rng.Next(gestures);
+            for (int g = 0; g < gestures; g++)
             {
+                if (g == leaveAt) LeaveWithAFingerDown(mapId);
                 Gesture();
                 if (_h.Scene.GetMapId() != mapId || !_h.Scene.isGameStart || !_h.Scene.canTouch)
                 {
@@ -194,7 +228,7 @@ public sealed class RandomPlayTests : IDisposable
                 if (g % 100 == 99)
                 {
                     _h.Settle();
-                    _h.AssertAllFine($"map {mapId}, seed {7919 * mapId}, after gesture {g + 1}");
+                    _h.AssertAllFine($"map {mapId}, seed {seed * mapId}, after gesture {g + 1}");
                 }
             }
             _h.Scene.ReleaseAllTouch();
@@ -203,6 +237,21 @@ public sealed class RandomPlayTests : IDisposable
             var now = _h.Live.Select(i => i.Index).ToHashSet();
             var lost = before.Where(i => !now.Contains(i) && !_h.Removed.Contains(i)).ToList();
             Assert.True(lost.Count == 0, $"map {mapId} lost items {string.Join(", ", lost)}");
+
+            // Saved on leaving and loaded again: the same items, each under its own index.
+            var played = ItemSet();
+            _h.Controller.ChangeScene(SceneType.MAP_VIEW);
+            for (int i = 0; i < 1200 && _h.Controller.loadingView != null; i++) _h.Tick();
+            _h.Open(mapId);
+            var reloaded = ItemSet();
+            // A fire-engine container the fingers emptied is stocked again from its template by the next load.
+            var emptied = new[] { 102, 103 }.Where(c => !played.Values.Any(v => v.MapId == c)).ToList();
+            foreach (var restocked in reloaded.Where(p => !played.ContainsKey(p.Key) && emptied.Contains(p.Value.MapId)).ToList())
+                reloaded.Remove(restocked.Key);
+            var was = played.Select(p => p.Key + ":" + p.Value.Id).ToList();
+            var now2 = reloaded.Select(p => p.Key + ":" + p.Value.Id).ToList();
+            Assert.True(was.SequenceEqual(now2), $"map {mapId}, seed {seed * mapId}: saved and loaded again, " +
+                $"missing {string.Join(", ", was.Except(now2))}; new {string.Join(", ", now2.Except(was))}");
         }
         var failures = _h.W.Log.Lines.Where(l => l.Message.Contains(" failed: ") || l.Message.Contains("Exception")).Select(l => l.Message).ToList();
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(5)));

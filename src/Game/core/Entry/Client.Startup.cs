@@ -12,6 +12,14 @@ public sealed partial class Client
     /// </summary>
     private void Init()
     {
+        if (checkContent && ContentCheck.Problem(World.Platform.StreamingAssetsPath) is { } problem)
+        {
+            // Nothing could be shown without it: the program says why and ends instead of a blank window.
+            startupProblem = problem;
+            World.Log.Error("the game cannot start: " + problem);
+            World.Platform.Quit();
+            return;
+        }
         var culture = CultureInfo.GetCultureInfo("en-US");
         Thread.CurrentThread.CurrentCulture = culture;
         Thread.CurrentThread.CurrentUICulture = culture;

@@ -37,6 +37,12 @@ public sealed partial class Client : Behaviour
     /// <summary>Makes the screen-flow controller once the configuration is parsed; bound by the program.</summary>
     public Func<ISceneController>? controllerFactory;
 
+    /// <summary>Checks before anything starts that the content the game needs is there (the shipped game does).</summary>
+    public bool checkContent;
+
+    /// <summary>Why the start-up gave up, or null.</summary>
+    public string? startupProblem;
+
     protected override void Awake()
     {
         _instance = this;

@@ -7,8 +7,12 @@ namespace Game.Main;
 /// <summary>The save archive kept by <see cref="SaveManager"/> in the persistent folder.</summary>
 public sealed class SaveManagerArchiveStore : IArchiveStore
 {
-    /// <summary>How many unreadable archives are kept side by side before the oldest copy is reused.</summary>
+    /// <summary>How many unreadable archives are kept side by side; a further one replaces the oldest.</summary>
     private const int MaxKeptCopies = 5;
+    private const string SpareSuffix = ".new";
+
+    /// <summary>An unreadable archive is on the disk and no copy of it could be made: no save may replace it.</summary>
+    private bool _unkeptDamage;
 
     /// <summary>The archive file; half-written copies that a killed game left beside it are cleared away first.</summary>
     public byte[]? LoadArchive()
@@ -37,41 +41,82 @@ public sealed class SaveManagerArchiveStore : IArchiveStore
         }
     }
 
-    public bool SaveArchive(string text) => SaveManager.Instance.SaveArchive(text);
+    public bool SaveArchive(string text) => SaveArchive(Encoding.UTF8.GetBytes(text));
 
-    public bool SaveArchive(ReadOnlySpan<byte> json) => SaveManager.Instance.SaveArchive(json);
+    /// <summary>
+    /// Writes the archive, unless an unreadable archive could not be kept aside: then the damaged file stays where it
+    /// is and the archive goes to "archive_1.0.new" beside it, and the player is told the save failed.
+    /// </summary>
+    public bool SaveArchive(ReadOnlySpan<byte> json)
+    {
+        if (_unkeptDamage && !KeepCopy())
+        {
+            string spare = SaveManager.ArchivePath + SpareSuffix;
+            bool spareWritten = SaveManager.Instance.WriteData(spare, Compressor.Compress(json));
+            Debug.LogError("存档数据异常：the unreadable archive could not be kept aside, so it is not replaced; " +
+                           (spareWritten ? "this save went to " + Path.GetFileName(spare) : "this save was not written"));
+            return false;
+        }
+        return SaveManager.Instance.SaveArchive(json);
+    }
 
-    public void ClearArchive() => SaveManager.Instance.ClearArchive();
+    /// <summary>Deletes the archive, except an unreadable one of which no copy could be made.</summary>
+    public void ClearArchive()
+    {
+        if (_unkeptDamage && !KeepCopy())
+        {
+            Debug.LogError("存档数据异常：the unreadable archive could not be kept aside, so it is not deleted");
+            return;
+        }
+        SaveManager.Instance.ClearArchive();
+    }
 
     public string UnCompress(byte[] data) => Encoding.UTF8.GetString(Compressor.Uncompress(data));
 
     public byte[] UnCompressBytes(byte[] data) => Compressor.Uncompress(data);
 
     /// <summary>
-    /// Copies the archive beside itself as "archive_1.0.bad" (then ".bad.1", ...), so whatever a child made stays on the
-    /// disk for a parent or a later version to recover, even after the next save replaces the file. A copy already
-    /// kept is not made twice when the game starts again on the same file.
+    /// Copies the archive beside itself as "archive_1.0.bad" (then ".bad.1" to ".bad.4"), so whatever a child made
+    /// stays on the disk for a parent or a later version to recover, even after the next save replaces the file. A
+    /// copy already kept is not made twice when the game starts again on the same file. When every name holds a
+    /// copy, the oldest (".bad") goes and the others move down one name, so ".bad.4" is always the newest.
     /// </summary>
-    public void KeepUnreadableArchive()
+    public void KeepUnreadableArchive() => KeepCopy();
+
+    private bool KeepCopy()
     {
         string path = SaveManager.ArchivePath;
+        _unkeptDamage = false;
         try
         {
-            if (!File.Exists(path)) return;
+            if (!File.Exists(path)) return true;
             byte[] bytes = File.ReadAllBytes(path);
-            string target = path + ".bad";
-            for (int i = 1; File.Exists(target); i++)
+            // A folder standing on a copy's name is not ours to move: that name is skipped.
+            var names = new List<string>();
+            for (int i = 0; i < MaxKeptCopies; i++)
             {
-                if (SameBytes(target, bytes)) return;
-                if (i >= MaxKeptCopies) break;
-                target = $"{path}.bad.{i}";
+                string name = i == 0 ? path + ".bad" : $"{path}.bad.{i}";
+                if (!Directory.Exists(name)) names.Add(name);
             }
+            foreach (string name in names)
+                if (File.Exists(name) && SameBytes(name, bytes)) return true;
+            string? target = names.FirstOrDefault(n => !File.Exists(n));
+            if (target == null && names.Count > 0)
+            {
+                File.Delete(names[0]);
+                for (int i = 1; i < names.Count; i++) File.Move(names[i], names[i - 1]);
+                target = names[^1];
+            }
+            if (target == null) throw new IOException("every name for a copy is taken by a folder");
             File.WriteAllBytes(target, bytes);
             Debug.LogWarning($"存档数据异常：the unreadable archive was kept as {Path.GetFileName(target)}");
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"存档数据异常：could not keep the unreadable archive: {ex.Message}");
+            _unkeptDamage = true;
+            return false;
         }
     }
 
@@ -82,6 +127,12 @@ public sealed class SaveManagerArchiveStore : IArchiveStore
     public void RemoveKeptCopies()
     {
         string path = SaveManager.ArchivePath;
+        if (_unkeptDamage)
+        {
+            // Erasing the town is asked for by the player: the unreadable archive that no save would replace goes too.
+            _unkeptDamage = false;
+            SaveManager.Instance.ClearArchive();
+        }
         try
         {
             string? dir = Path.GetDirectoryName(path);
