@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Desktop;
 using Game.Items;
 using Game.Main;
+using Runner = Engine.Sdl3.Tests.TouchPlayWindowTests.Runner;
 
 namespace Engine.Sdl3.Tests;
 
@@ -17,8 +18,6 @@ namespace Engine.Sdl3.Tests;
 [Collection(SdlCollection.Name)]
 public sealed class FireBrigadeWindowTests
 {
-    private const int MaxFrames = 60 * 20;
-
     [SkippableFact]
     public void Rides_fires_the_firework_the_alarms_and_the_glass_in_the_window()
     {
@@ -265,58 +264,4 @@ public sealed class FireBrigadeWindowTests
     }
 
     private static SceneController? Controller() => Client.Instance.sceneClr as SceneController;
-
-    /// <summary>The mouse as the finger, in world points of the scene camera.</summary>
-    private sealed class Runner(SdlWindow window, World world) : WindowRunner(window, world, MaxFrames)
-    {
-        private Vector2 _at;
-
-        private Vector2 WindowPoint(Vector2 worldPoint)
-        {
-            var s = CameraManager.Instance.camera!.WorldToScreenPoint(new Vector3(worldPoint, 0));
-            return new Vector2(s.X, Window.PixelHeight - s.Y);
-        }
-
-        public void Tap(Vector2 worldPoint)
-        {
-            Press(worldPoint);
-            Release();
-            Frames(2);
-        }
-
-        public void Press(Vector2 worldPoint)
-        {
-            _at = WindowPoint(worldPoint);
-            PushMotion(_at.X, _at.Y);
-            PushButton(_at.X, _at.Y, true);
-            Frames(1);
-        }
-
-        public void DragTo(Vector2 worldPoint, int steps)
-        {
-            var from = _at;
-            var to = WindowPoint(worldPoint);
-            for (int i = 1; i <= steps; i++)
-            {
-                _at = Vector2.Lerp(from, to, i / (float)steps);
-                PushMotion(_at.X, _at.Y);
-                Frames(1);
-            }
-        }
-
-        public void Hold(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                PushMotion(_at.X, _at.Y + ((i & 1) == 0 ? 1 : -1));
-                Frames(1);
-            }
-        }
-
-        public void Release()
-        {
-            PushButton(_at.X, _at.Y, false);
-            Frames(1);
-        }
-    }
 }

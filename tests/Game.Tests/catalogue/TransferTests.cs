@@ -120,6 +120,8 @@ public sealed class TransferTests : IDisposable
         Assert.False(door.btnDown.gameObject.activeSelf);
         Assert.False(Scene.canTouch);
         Assert.True(door.isPlayAnim);
+        // The siren lamp on the cab flashes from the press on.
+        Assert.Equal(ClickChangerGItem.State.B, Assert.IsType<ClickChangerGItem>(engine.fireEngineLamp).state);
 
         Tick(150);
         Assert.True(engine.isPlayAnim);
@@ -143,6 +145,7 @@ public sealed class TransferTests : IDisposable
         for (int i = 0; i < 400 && engine3.isPlayAnim; i++) Tick();
         Assert.False(engine3.isPlayAnim);
         Assert.Equal(engine3.originalX, engine3.GetPosition().X, 3);
+        Assert.Equal(ClickChangerGItem.State.A, Assert.IsType<ClickChangerGItem>(engine3.fireEngineLamp).state);
 
         // Taken off in the street, the rider stays there.
         _h.LookAt(rider.GetPosition().X);

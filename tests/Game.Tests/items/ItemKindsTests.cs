@@ -92,4 +92,37 @@ public sealed class ItemKindsTests
         sw.Pack(obj);
         Assert.Equal(got, obj["33"]!.GetValue<int>());
     }
+
+    private sealed class MapOnly(int mapId) : IItemScene
+    {
+        public int GetMapId() => mapId;
+        public BaseItem? GetItem(uint index) => null;
+        public BaseItem? CreateItem(string id, System.Numerics.Vector2 position, int layer) => null;
+        public BaseItem? ChangeItem(BaseItem? item, string id) => null;
+        public void AttachItemToLayer(BaseItem item, int layer) { }
+        public void CloseLamp(uint index) { }
+    }
+
+    [Theory]
+    [InlineData(3, "2.00000")]
+    [InlineData(1, "9.00000")]
+    public void An_item_test_can_put_a_scene_of_its_own_behind_the_items_port(int playedMap, string savedX)
+    {
+        var w = new Game.Tests.Model.ModelTestWorld();
+        var item = new GameObject(w.World, "box").AddComponent<BaseItem>();
+        item.archiveData = new ItemArchiveData(new ItemData { id = "box7" }) { mapId = 3, x = 9 };
+        item.transform.position = new System.Numerics.Vector3(2, 1, 0);
+        ItemScene.FakeScene = new MapOnly(playedMap);
+        try
+        {
+            var obj = new JsonObject();
+            item.PackData(obj);
+            // Only an item of the map being played is saved where it stands.
+            Assert.Equal(savedX, obj["2"]!.GetValue<string>());
+        }
+        finally
+        {
+            ItemScene.FakeScene = null;
+        }
+    }
 }
