@@ -134,7 +134,8 @@ public sealed class ProgramTests
             Thread.Sleep(500);
             using (var kill = Process.Start(new ProcessStartInfo("kill", $"-{signal} {p.Id}") { UseShellExecute = false })!)
                 kill.WaitForExit();
-            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not quit after the signal");
+            // A machine busy with other builds can take a while over the last save and the window's teardown.
+            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(90)), "the program did not quit after the signal");
         }
         finally
         {

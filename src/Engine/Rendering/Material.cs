@@ -22,7 +22,10 @@ public sealed class Shader
     /// <summary>Multiplied by the global "_SceneLightColor".</summary>
     public bool Lit { get; }
 
-    /// <summary>Shows only the rows of the sprite below the "_Fill" level between "_StartY" and "_TotalY".</summary>
+    /// <summary>
+    /// Shows only the rows of the sprite below the "_Fill" level within the band from "_StartY" up by "_TotalY"
+    /// (fractions of the texture's height).
+    /// </summary>
     public bool Fill { get; }
 
     /// <summary>Tints what lies below the "_WaterHeight" line with the water colour.</summary>

@@ -4,8 +4,10 @@ namespace Engine;
 
 /// <summary>
 /// Draws a sprite at its transform with a tint, optional mirroring and the effects of its material's shader:
-/// lit shaders multiply by the scene light; fill shaders cut the sprite at the "_Fill" level (a share of the rows from
-/// "_StartY" to "_TotalY", in texture pixels); water shaders tint the part below the "_WaterHeight" world line.
+/// lit shaders multiply by the scene light; fill shaders cut the sprite at the "_Fill" level, a share of the band that
+/// starts at "_StartY" and is "_TotalY" high, both as fractions of the texture's height (so an atlas-packed sprite
+/// passes its own rectangle: start = rect.yMin / height, total = rect.height / height; a total of 0 means the whole
+/// sprite); water shaders tint the part below the "_WaterHeight" world line.
 /// </summary>
 public class SpriteRenderer : Renderer
 {
@@ -132,7 +134,7 @@ public class SpriteRenderer : Renderer
         {
             float start = mat.GetFloat("_StartY"), total = mat.GetFloat("_TotalY"), fill = Mathf.Clamp01(mat.GetFloat("_Fill"));
             // The level is a texture row: rows from the sprite's bottom up to it are shown.
-            float levelPx = total > 0 ? start + fill * total : s.rect.yMin + fill * s.rect.height;
+            float levelPx = total > 0 ? (start + fill * total) * s.texture.height : s.rect.yMin + fill * s.rect.height;
             float share = s.rect.height <= 0 ? 0 : Mathf.Clamp01((levelPx - s.rect.yMin) / s.rect.height);
             if (share <= 0) return;
             yTop = b.yMin + b.height * share;

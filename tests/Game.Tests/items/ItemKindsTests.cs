@@ -20,8 +20,8 @@ public sealed class ItemKindsTests
     [ItemKind(ItemScriptTypeConst.LAMP)]
     public sealed class SecondLamp : BaseItem;
 
-    [ItemKind(ItemScriptTypeConst.CUP, RecordKey.FloatParam1, RecordKey.BodyColor)]
-    public sealed class CupStillInTheTable : BaseItem;
+    [ItemKind(ItemScriptTypeConst.FOOD_CUP, RecordKey.FloatParam1, RecordKey.BodyColor)]
+    public sealed class FoodCupStillInTheTable : BaseItem;
 
     [Fact]
     public void The_written_kinds_are_found_by_their_attribute_and_named_nowhere_else()
@@ -29,12 +29,12 @@ public sealed class ItemKindsTests
         Assert.Equal(typeof(LampItem), ItemKinds.ClassOf(ItemScriptTypeConst.LAMP));
         Assert.Equal(typeof(CharacterItem), ItemKinds.ClassOf(ItemScriptTypeConst.CHARACTER));
         Assert.Equal(typeof(ClosestoolItem), ItemKinds.ClassOf(ItemScriptTypeConst.CLOSESTOOL));
-        Assert.Null(ItemKinds.ClassOf(ItemScriptTypeConst.CUP));
+        Assert.Null(ItemKinds.ClassOf(ItemScriptTypeConst.FOOD_CUP));
         // Every written kind is a row of the factory table, and none keeps a line among the unwritten keys.
         Assert.All(ItemKinds.Written, t => Assert.Contains(t, ItemScriptTable.Kinds));
         Assert.Empty(ItemKinds.Written.Intersect(UnwrittenKindKeys.Keys.Keys));
         Assert.Equal([RecordKey.IntParam1], ItemKinds.SavedKeys(ItemScriptTypeConst.FAN));
-        Assert.Equal([RecordKey.FloatParam1, RecordKey.BodyColor], ItemKinds.SavedKeys(ItemScriptTypeConst.CUP));
+        Assert.Equal([RecordKey.FloatParam1, RecordKey.BodyColor], ItemKinds.SavedKeys(ItemScriptTypeConst.FOOD_CUP));
         Assert.Empty(ItemKinds.SavedKeys(ItemScriptTypeConst.LAMP));
     }
 
@@ -53,11 +53,11 @@ public sealed class ItemKindsTests
     {
         var twice = Assert.Throws<InvalidOperationException>(() => ItemKinds.Register([typeof(SecondOdd), typeof(SecondLamp)]));
         Assert.Contains("LampItem", twice.Message);
-        var moved = Assert.Throws<InvalidOperationException>(() => ItemKinds.Register([typeof(CupStillInTheTable)]));
+        var moved = Assert.Throws<InvalidOperationException>(() => ItemKinds.Register([typeof(FoodCupStillInTheTable)]));
         Assert.Contains(nameof(UnwrittenKindKeys), moved.Message);
         Assert.Null(ItemKinds.ClassOf(9002));
         Assert.Equal(typeof(LampItem), ItemKinds.ClassOf(ItemScriptTypeConst.LAMP));
-        Assert.Null(ItemKinds.ClassOf(ItemScriptTypeConst.CUP));
+        Assert.Null(ItemKinds.ClassOf(ItemScriptTypeConst.FOOD_CUP));
     }
 
     private enum Lid

@@ -108,7 +108,7 @@ public sealed class ShippedMapTests : IDisposable
         var drawer = Assert.IsType<StorageBox>(Scene.storageBox).storageBox;
         Assert.NotNull(drawer);
         var unlit = Sprites(map.map!).Concat(Sprites(drawer)).Concat(Scene.items.SelectMany(i => Sprites(i.transform)))
-            .Where(r => r.gameObject.name != "Light" && r.sharedMaterial.shader.name != "Sprites/Lit")
+            .Where(r => r.gameObject.name != "Light" && !r.sharedMaterial.shader.Lit)
             .Select(r => (r.transform.parent is { } p ? p.gameObject.name + "/" : "") + r.gameObject.name).ToList();
         Assert.True(unlit.Count == 0, "not lit: " + string.Join(", ", unlit));
 

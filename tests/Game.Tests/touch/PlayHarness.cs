@@ -153,7 +153,7 @@ public sealed class PlayHarness : IDisposable
         var rp = root.GetPosition();
         if (!inDrawer && (rp.X < left - 0.01f || rp.X > right + 0.01f)) return $"{name} is off the scene at x {rp.X} ({left}..{right}) parent {item.parentItem?.ItemId} at {item.parentItem?.GetPosition()} scale {item.parentItem?.GetLocalScale()} local {item.GetLocalPosition()} layer {item.archiveData.layer}; " + string.Join(" | ", W.Log.Lines.Where(l => l.Message.Contains(item.ItemId)).Select(l => l.Message).TakeLast(3));
         if (!inDrawer && (p.Y < -0.5f || p.Y > 2 * CameraManager.ORTHOGRAPHIC_SIZE)) return $"{name} is off the screen at y {p.Y}";
-        if (item.coll != null && !inDrawer)
+        if (item.coll != null && !inDrawer && !KeptShut(item))
         {
             // Glass keeps what is behind it out of reach until it is broken through, and broken glass is not touched.
             bool behindGlass = Live.OfType<Game.Catalogue.CanBreakWindowItem>().Any(w => w.Locks(item))
@@ -169,6 +169,26 @@ public sealed class PlayHarness : IDisposable
             && item.transform.parent != Scene.map.distLayerItem)
             return name + " hangs on nothing but is not on a scene layer";
         return null;
+    }
+
+    /// <summary>
+    /// Whether the item is shut away by what holds it, out of a finger's reach on purpose: packed in a box, worn (a
+    /// garment shows on the character, not as itself), or in a closed cupboard, fridge, oven or suitcase.
+    /// </summary>
+    private static bool KeptShut(BaseItem item)
+    {
+        for (var i = item; i.parentItem is { } holder; i = holder)
+        {
+            if (i.attachType is BaseItem.AttachType.Pack or BaseItem.AttachType.Wear) return true;
+            switch (holder)
+            {
+                case Game.Catalogue.ContainerItem c when c.state == Game.Catalogue.ContainerItem.State.Close:
+                case Game.Catalogue.ContainerCItem cc when cc.state == Game.Catalogue.ContainerCItem.State.Close:
+                case Game.Catalogue.SuitcaseItem s when s.state == Game.Catalogue.SuitcaseItem.State.Close:
+                    return true;
+            }
+        }
+        return false;
     }
 
     public void AssertAllFine(string when)
