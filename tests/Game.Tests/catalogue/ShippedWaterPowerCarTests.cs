@@ -152,12 +152,14 @@ public sealed class ShippedWaterPowerCarTests : IDisposable
 
         // A cup carried under the spout and held there touches the outlet; the tap closed by another finger takes
         // the outlet away, and the cup hears it go.
-        var cup = _h.Live.Where(i => i.ItemId.StartsWith("cup", StringComparison.Ordinal) && i.childItems.Count == 0)
-            .OrderBy(i => Vector3.Distance(i.GetPosition(), tap.GetPosition())).First();
+        var cup = _h.Live.OfType<CupItem>().OrderBy(i => Vector3.Distance(i.GetPosition(), tap.GetPosition())).First();
+        cup.SetFillAmount(0);
         var spout = tap.waterOutlet.position;
         Carry(cup, new Vector2(spout.X, spout.Y - 0.3f), hold: 10, release: false);
         Assert.True(cup.itemCompColls.Exists(c => c.trigger?.type == ItemComponentTrigger.Type.WaterOutlet && c.trigger.owner == tap),
             $"{cup.ItemId} dragged {cup.isDrag} at {cup.GetPosition()} bounds {cup.coll?.bounds.min}..{cup.coll?.bounds.max} outlet {spout}: " + string.Join(",", cup.itemCompColls.Select(c => c.trigger?.type)) + " items " + string.Join(",", cup.itemColls.Select(c => c.item?.ItemId)));
+        Assert.Equal(CupItem.State.AddFill, cup.state);
+        Assert.True(cup.fillAmount > 0.05f, $"the cup under the running tap holds {cup.fillAmount}");
         // The second finger presses the tap beside the cup, which now hides the tap's middle.
         var b = tap.coll!.bounds;
         var at = _h.ToScreen(new Vector2(b.max.X - 0.08f, b.center.Y));
@@ -167,6 +169,11 @@ public sealed class ShippedWaterPowerCarTests : IDisposable
         _h.Tick(2);
         Assert.Equal(FaucetItem.State.Close, tap.state);
         Assert.DoesNotContain(cup.itemCompColls, c => c.trigger?.type == ItemComponentTrigger.Type.WaterOutlet);
+        // Closed, the tap fills the cup no more, though it is still held where the water ran.
+        Assert.Equal(CupItem.State.Static, cup.state);
+        float level = cup.fillAmount;
+        for (int i = 0; i < 20; i++) { _h.Move(0, _h.ToScreen(new Vector2(spout.X, spout.Y - 0.3f))); _h.Tick(); }
+        Assert.Equal(level, cup.fillAmount);
         _h.Up(0, _h.ToScreen(new Vector2(spout.X, spout.Y - 0.3f)));
         _h.Settle();
         _h.AssertAllFine($"map {mapId} after the tap");
@@ -179,6 +186,25 @@ public sealed class ShippedWaterPowerCarTests : IDisposable
     {
         _h.Open(mapId);
         var d = _h.Live.OfType<WaterDispenserItem>().Single(i => i is not FaucetItem);
+        // A cup held in the niche fills, and the water runs while it does.
+        var mug = _h.Live.OfType<CupItem>().OrderBy(i => Vector3.Distance(i.GetPosition(), d.GetPosition())).First();
+        mug.SetFillAmount(0);
+        // Set down beside the dispenser first, wherever the cup stood.
+        mug.parentItem?.ReleaseAttachItem(mug);
+        _h.Scene.AttachItemToLayer(mug, ArchiveLayer.SCENE);
+        mug.SetPosition(d.GetPosition().X + 1.6f, 2.0f);
+        mug.DropDown(mug.GetPosition(), false);
+        _h.Settle();
+        var niche = new Vector2(d.waterOutlet!.position.X, d.waterOutlet.position.Y - 0.3f);
+        Carry(mug, niche, hold: 0, release: false);
+        for (int i = 0; i < 20; i++) { _h.Move(0, _h.ToScreen(niche)); _h.Tick(); }
+        Assert.True(d.water!.gameObject.activeSelf, $"{mug.ItemId} at {mug.GetPosition()} dragged {mug.isDrag}, niche {niche}, state {mug.state}");
+        Assert.Contains(mug, d.targetItems);
+        Assert.True(mug.fillAmount > 0.05f, $"the cup in the niche holds {mug.fillAmount}");
+        _h.Up(0, _h.ToScreen(niche));
+        _h.Tick();
+        Assert.False(d.water.gameObject.activeSelf);
+        _h.Settle();
         Assert.Equal(ItemComponentTrigger.Type.WaterOutlet, d.waterOutlet!.GetComponent<ItemComponentTrigger>()!.type);
         Assert.Equal(LayerConst.ITEM_COMPONENT, d.waterOutlet.gameObject.layer);
         Assert.False(d.water!.gameObject.activeSelf);

@@ -12,7 +12,7 @@ namespace Game.Catalogue;
 /// body colour), which is also what the cups fill with.
 /// </summary>
 [ItemKind(ItemScriptTypeConst.WATER_DISPENSER)]
-public class WaterDispenserItem : BaseItem
+public class WaterDispenserItem : BaseItem, IWaterDispenser
 {
     public const string WATER_OUTLET = "WaterOutlet";
     public const string WATER = "Water";
