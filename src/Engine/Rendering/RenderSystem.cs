@@ -53,13 +53,20 @@ public sealed class RenderSystem
     internal void Unregister(Component c)
     {
         if (c is Renderer r) _renderers.Remove(r);
-        else if (c is Camera cam) _cameras.Remove(cam);
+        else if (c is Camera cam)
+        {
+            _cameras.Remove(cam);
+            cam.lastOrder.Clear();
+        }
     }
 
     public void Render(IRenderBackend backend)
     {
         int tris = 0, batches = 0;
         var cams = _cameras.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ThenBy(c => c.InstanceId).ToList();
+        // A camera that draws nothing this frame lets go of last frame's renderers, destroyed ones among them.
+        foreach (var c in _cameras)
+            if (!c.isActiveAndEnabled) c.lastOrder.Clear();
         var firstClear = cams.FirstOrDefault(c => c.clearFlags == CameraClearFlags.SolidColor);
         backend.BeginFrame(firstClear?.backgroundColor ?? Color.Black);
         foreach (var cam in cams)

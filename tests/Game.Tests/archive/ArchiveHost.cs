@@ -21,6 +21,9 @@ namespace Game.Tests.Archive;
 /// <item><c>visits DATA COUNTS</c>: enters and leaves every screen once, then goes on changing screens (map screen,
 /// a scene, the map screen, the next scene, now and then the title) and prints "after N heap BYTES templates T objects
 /// O" after each count of changes in the comma list, every figure taken after full collections.</item>
+/// <item><c>ride DATA</c>: puts a person on the fire engine's cargo area in the station, saves, sets the engine off
+/// through its garage door and prints "rolling" once it drives, then plays on (the street, back to the station, off
+/// again) until killed.</item>
 /// <item><c>write DATA A B</c>: writes the archive files A and B in turn through the save store, printing "wrote N"
 /// after each, until killed; the write itself is most of the time, so a kill lands inside one.</item>
 /// </list>
@@ -51,6 +54,9 @@ public static class ArchiveHost
                     return 0;
                 case "churn":
                     Churn(args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
+                    return 0;
+                case "ride":
+                    Ride(args[2]);
                     return 0;
                 case "visits":
                     Visits(args[2], Maps(args[3]));
@@ -100,6 +106,37 @@ public static class ArchiveHost
             Console.WriteLine("left " + n);
             Console.Out.Flush();
             RestartTests.PlayAround(g, seed + n, bringOneOut: true);
+        }
+    }
+
+    private static void Ride(string data)
+    {
+        using var g = new ShippedGame(data);
+        g.Play(1);
+        var cargo = g.Scene.items.OfType<Game.Catalogue.FireEngineContainerAItem>().Single();
+        var rider = g.Scene.items.First(i => i.IsCharacter && i.parentItem == null && i.archiveData!.layer == ArchiveLayer.SCENE);
+        var deck = cargo.GetPlatformPoint().position;
+        rider.SetPosition(deck.X, deck.Y + 0.3f);
+        if (!cargo.AttachItem(rider, DepthType.Front, Game.Items.BaseItem.AttachType.Place, false)) throw new InvalidOperationException("no rider");
+        Console.WriteLine("ready");
+        Console.WriteLine("rider " + rider.Index);
+        Console.Out.Flush();
+        for (int n = 1; ; n++)
+        {
+            // Leaving saves the station with the rider aboard; back in, the garage button is pressed.
+            g.Play(2);
+            g.Play(1);
+            var door = g.Scene.items.OfType<Game.Catalogue.FireEngineDoorItem>().Single();
+            door.TouchDown(new TouchEventData(0));
+            g.World.RealTime += 1;
+            door.TouchUp(new TouchEventData(0));
+            var engine = g.Scene.items.OfType<Game.Catalogue.FireEngineItem>().Single();
+            for (int i = 0; i < 600 && !engine.isPlayAnim; i++) g.World.Tick();
+            Console.WriteLine("rolling " + n);
+            Console.Out.Flush();
+            for (int i = 0; i < 1200 && !(g.Scene.GetMapId() == 3 && g.Scene.isGameStart && g.Scene.canTouch); i++) g.World.Tick();
+            Console.WriteLine("arrived " + n);
+            Console.Out.Flush();
         }
     }
 

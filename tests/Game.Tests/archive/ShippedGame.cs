@@ -148,6 +148,8 @@ public sealed class ShippedGame : IDisposable
             var d = item.archiveData!;
             var obj = new JsonObject();
             item.PackData(obj);
+            // A running fan's blades are wherever they have turned to by the time of looking.
+            if (item is Game.Catalogue.FanItem { state: Game.Catalogue.FanItem.State.Rotate }) obj.Remove(Game.Const.AttributeName.INT_PARAM_1);
             // Where a drawer item stands is the drawer's business: it restacks them whenever it opens.
             bool drawer = d.layer == ArchiveLayer.STORAGE_BOX;
             if (drawer || !withPositions)

@@ -143,6 +143,8 @@ public sealed class PlayHarness : IDisposable
         bool hidden = !item.gameObject.activeInHierarchy;
         // A garment that is worn or packed away is hidden on its holder by design; its holder is what is touched.
         if (hidden && item.parentItem != null && item.attachType is BaseItem.AttachType.Wear or BaseItem.AttachType.Pack) return null;
+        // A bag hanging on an infusion stand lets touches through to the stand and its line by design.
+        if (item.parentItem is Game.Catalogue.InfusionSupportItem && item is Game.Catalogue.InfusionBagItem) return null;
         // In the closed drawer the column is out of sight and its restack waits until it shows again.
         if (!hidden && !item.IsStatic() && !item.ParentIsWater()) return name + " is still moving: " + item.moveAnimType;
         float left = Camera.minX - Camera.wSize, right = Camera.maxX + Camera.wSize;

@@ -89,6 +89,9 @@ public abstract class HadRopeItem : BaseItem
     public override void OnReleaseAttachItem(BaseItem oldParent)
     {
         base.OnReleaseAttachItem(oldParent);
+        // Saving a map lets go of scene-bound things on characters for a moment and hangs them back; that is no
+        // reason to go home.
+        if (putParentItemIndex != 0) return;
         if (!isDrag && oldParent != null && oldParent != placeItem) PutBackPlaceItem();
     }
 }

@@ -25,7 +25,7 @@ public class ClickChangerCItem : BaseItem
         base.Init(data);
         anim = ToggleParts.Frames(ToggleParts.Part(model, ANIM));
         isStopInFirstFrame = (data.itemData.scriptParams ?? "").Trim() == "1";
-        IsPlayAnim(ToggleParts.OnOff(data.state, ItemId, "动画") == 1);
+        IsPlayAnim(data.state == 1);
     }
 
     public void IsPlayAnim(bool val)

@@ -23,7 +23,8 @@ public class ClickChangerEItem : BaseItem
     /// <summary>The running effect sits just in front of the item.</summary>
     public const float EFFECT_Z = -0.0004f;
 
-    public State state;
+    private readonly ItemSwitch<State> _switch = new("开关", "关");
+    public State state => _switch.State;
 
     public override void Init(ItemArchiveData data)
     {
@@ -33,8 +34,7 @@ public class ClickChangerEItem : BaseItem
 
     public void SetState(int val)
     {
-        state = (State)ToggleParts.OnOff(val, ItemId, "开关");
-        if (archiveData is not null) archiveData.state = (int)state;
+        _switch.Set(this, val);
         if (state == State.B)
         {
             base.PlayDragSound();
@@ -73,6 +73,6 @@ public class ClickChangerEItem : BaseItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        _switch.Pack(obj);
     }
 }

@@ -24,7 +24,8 @@ public class ClickChangerFItem : BaseItem
     public const string ANIM = "Anim";
     public const float EFFECT_Z = -0.0004f;
 
-    public State state;
+    private readonly ItemSwitch<State> _switch = new("开关", "关");
+    public State state => _switch.State;
     public FrameAnimation? anim;
 
     public override void Init(ItemArchiveData data)
@@ -37,8 +38,7 @@ public class ClickChangerFItem : BaseItem
     /// <summary>Switches the sound and effect; with <paramref name="needUpdate"/> the movement jumps to its end.</summary>
     public void SetState(int val, bool needUpdate)
     {
-        state = (State)ToggleParts.OnOff(val, ItemId, "开关");
-        if (archiveData is not null) archiveData.state = (int)state;
+        _switch.Set(this, val);
         bool on = state == State.B;
         if (on)
         {
@@ -101,6 +101,6 @@ public class ClickChangerFItem : BaseItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        _switch.Pack(obj);
     }
 }

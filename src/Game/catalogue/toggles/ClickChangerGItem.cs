@@ -22,7 +22,8 @@ public class ClickChangerGItem : BaseItem
 
     public const string ANIM = "Anim";
 
-    public State state;
+    private readonly ItemSwitch<State> _switch = new("开关", "关");
+    public State state => _switch.State;
     public FrameAnimation? anim;
 
     public override void Init(ItemArchiveData data)
@@ -34,8 +35,7 @@ public class ClickChangerGItem : BaseItem
 
     public void SetState(int val)
     {
-        state = (State)ToggleParts.OnOff(val, ItemId, "开关");
-        if (archiveData is not null) archiveData.state = (int)state;
+        _switch.Set(this, val);
         if (state == State.B)
         {
             if (anim != null)
@@ -74,6 +74,6 @@ public class ClickChangerGItem : BaseItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        _switch.Pack(obj);
     }
 }

@@ -31,7 +31,8 @@ public class ClickChangerItem : BaseItem
     public const string OPEN = "Open";
     public const string CLOSE = "Close";
 
-    public State state;
+    private readonly ItemSwitch<State> _switch = new("开合", "关");
+    public State state => _switch.State;
     public Transform? open;
     public Transform? close;
     public FrameAnimation? frameAnim;
@@ -48,8 +49,7 @@ public class ClickChangerItem : BaseItem
 
     public void SetState(int val)
     {
-        state = (State)ToggleParts.OnOff(val, ItemId, "开关");
-        if (archiveData is not null) archiveData.state = (int)state;
+        _switch.Set(this, val);
         bool isOpen = state == State.Open;
         ToggleParts.ApplyCollider(coll, isOpen ? open : close);
         if (frameAnim != null)
@@ -111,6 +111,6 @@ public class ClickChangerItem : BaseItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        if (state != State.Close) obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        if (state != State.Close) _switch.Pack(obj);
     }
 }

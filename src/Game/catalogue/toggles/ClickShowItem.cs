@@ -20,7 +20,8 @@ public class ClickShowItem : BaseItem
         Show = 1,
     }
 
-    public State state = State.Hide;
+    private readonly ItemSwitch<State> _switch = new("显示", "隐藏");
+    public State state => _switch.State;
     /// <summary>The child that shows and hides.</summary>
     public Transform? target;
 
@@ -38,10 +39,7 @@ public class ClickShowItem : BaseItem
     /// <summary>Shows (not 0) or hides (0) the child; asking for the state it is in changes nothing.</summary>
     public virtual void SetState(int val)
     {
-        val = ToggleParts.OnOff(val, ItemId, "显示");
-        if ((State)val == state) return;
-        state = (State)val;
-        if (archiveData is not null) archiveData.state = val;
+        if (!_switch.Set(this, val)) return;
         KwemTransform.SetObjectActive(target, state == State.Show);
     }
 
@@ -68,6 +66,6 @@ public class ClickShowItem : BaseItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        _switch.Pack(obj);
     }
 }

@@ -4,17 +4,9 @@ using Game.Core;
 
 namespace Game.Catalogue;
 
-/// <summary>What the tap toggles share: reading a saved on/off switch, finding their parts, reshaping the collider.</summary>
+/// <summary>What the tap toggles share: finding their parts and reshaping the collider.</summary>
 internal static class ToggleParts
 {
-    /// <summary>A saved two-way switch: 0 or 1; anything else is logged and read as 0.</summary>
-    public static int OnOff(int val, string itemId, string what)
-    {
-        if (val is 0 or 1) return val;
-        Trace.LogWarning("物件" + itemId + " " + what + "的状态无效：" + val + "，按0处理");
-        return 0;
-    }
-
     public static Transform? Part(Transform? model, string? name) =>
         model == null || string.IsNullOrEmpty(name) ? null : model.Find(name!);
 

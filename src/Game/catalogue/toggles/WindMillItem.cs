@@ -21,7 +21,8 @@ public class WindMillItem : BaseItem
     /// <summary>Degrees per second.</summary>
     public const float SPEED = 180f;
 
-    public State state;
+    private readonly ItemSwitch<State> _switch = new("风车", "停");
+    public State state => _switch.State;
     public Transform? windMill;
     public RotateObject? rotateScript;
 
@@ -42,8 +43,7 @@ public class WindMillItem : BaseItem
     /// <summary>The wheel turns exactly while the state is not 0.</summary>
     public void SetState(int val)
     {
-        state = (State)ToggleParts.OnOff(val, ItemId, "风车");
-        if (archiveData is not null) archiveData.state = (int)state;
+        _switch.Set(this, val);
         if (rotateScript != null) rotateScript.enabled = state == State.Rotate;
     }
 
@@ -56,6 +56,6 @@ public class WindMillItem : BaseItem
     public override void PackData(JsonObject obj)
     {
         base.PackData(obj);
-        obj[AttributeName.STATE] = RecordForms.Int((int)state);
+        _switch.Pack(obj);
     }
 }

@@ -31,8 +31,6 @@ public static class UnwrittenKindKeys
         [S.ELEMENT_CREATOR] = [IntList],
         [S.TEST_TUBE] = [FloatParam1, BodyColor],
         [S.COLOURLESS_CUP] = [FloatParam1],
-        [S.INFUSION_BAG] = [FloatParam1],
-        [S.THERMOOMETER_B] = [FloatParam1],
         [S.TELESCOPE] = [IntParam1],
         [S.ISLAND_DOOR] = [IntParam1],
         [S.IMAGE_DATA] = [Pixels, IntParam1, IntParam2],
