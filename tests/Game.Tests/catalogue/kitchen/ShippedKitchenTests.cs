@@ -110,4 +110,45 @@ public sealed class ShippedKitchenTests : IDisposable
         Assert.Equal(BreadMakerItem.BreadState.Static, toaster.breadState);
         Assert.False(toaster.isBurn);
     }
+
+    private void Tap(Vector2 world)
+    {
+        _h.LookAt(world.X);
+        var at = _h.ToScreen(world);
+        _h.Down(0, at);
+        _h.Tick();
+        _h.Up(0, at);
+        _h.Tick();
+    }
+
+    [Fact]
+    public void The_fridge_opens_on_a_tap_takes_a_cup_and_keeps_it_out_of_reach_while_shut()
+    {
+        _h.Open(2);
+        var fridge = _h.Live.OfType<ContainerItem>().Single(c => c.ItemId == "kc_fridge");
+        var shelf = fridge.childItems.First();
+        Assert.False(shelf.coll!.enabled);
+        // A tap on the door, away from what stands inside.
+        var door = PlayHarness.Grip(fridge) + new Vector2(0.55f, 0.9f);
+        Tap(door);
+        Assert.Equal(ContainerItem.State.Open, fridge.state);
+        Assert.True(shelf.coll.enabled);
+        Assert.False(fridge.frontMask!.gameObject.activeSelf);
+
+        var cup = _h.Live.OfType<CupItem>().Where(c => c.parentItem?.ItemId == "counter_kitchen")
+            .OrderBy(c => c.GetPosition().X).First();
+        // Onto the middle shelf, left of the sausage.
+        var middle = fridge.platforms![1].GetChild(0).GetComponent<Engine.Collider2D>()!.bounds;
+        Carry(cup, new Vector2(middle.min.X + 0.35f, middle.max.Y + 0.5f));
+        Assert.Same(fridge, cup.parentItem);
+
+        Tap(door);
+        Assert.Equal(ContainerItem.State.Close, fridge.state);
+        Assert.False(cup.coll!.enabled);
+        Assert.NotSame(cup, _h.Pick(PlayHarness.Grip(cup)));
+        _h.AssertAllFine("map 2 with the cup in the shut fridge");
+        Tap(door);
+        Assert.True(cup.coll.enabled);
+        Assert.Same(fridge, cup.parentItem);
+    }
 }
