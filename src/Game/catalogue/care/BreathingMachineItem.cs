@@ -14,18 +14,6 @@ public class BreathingMachineItem : HadRopeItem
 {
     public OperationECGItem? ecg;
 
-    public override void ResetState()
-    {
-        base.ResetState();
-        InitPlaceItem();
-    }
-
-    public override void AfterFrameUpdate()
-    {
-        base.AfterFrameUpdate();
-        UpdatePutBackAnim();
-    }
-
     public override void TouchUp(TouchEventData data)
     {
         base.TouchUp(data);

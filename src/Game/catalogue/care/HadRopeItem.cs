@@ -39,6 +39,20 @@ public abstract class HadRopeItem : BaseItem
         return home == this ? null : home;
     }
 
+    /// <summary>After a load every tool looks for its home and a free one hangs itself there.</summary>
+    public override void ResetState()
+    {
+        base.ResetState();
+        InitPlaceItem();
+    }
+
+    /// <summary>The item's own frame step, then the slide home.</summary>
+    public override void AfterFrameUpdate()
+    {
+        base.AfterFrameUpdate();
+        UpdatePutBackAnim();
+    }
+
     /// <summary>After a load: finds the home and hangs a free tool on its place point.</summary>
     public void InitPlaceItem()
     {

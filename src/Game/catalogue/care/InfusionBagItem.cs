@@ -9,7 +9,6 @@ namespace Game.Catalogue;
 [ItemKind(ItemScriptTypeConst.INFUSION_BAG, RecordKey.FloatParam1)]
 public class InfusionBagItem : BaseItem
 {
-
     public float fillAmount;
     public SpriteRenderer? waterSprite;
 

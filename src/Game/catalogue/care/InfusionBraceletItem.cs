@@ -22,16 +22,9 @@ public class InfusionBraceletItem : HadRopeItem
     public InfusionSupportItem? support;
     public OperationECGItem? ecg;
 
-    public override void ResetState()
-    {
-        base.ResetState();
-        InitPlaceItem();
-    }
-
     public override void AfterFrameUpdate()
     {
         base.AfterFrameUpdate();
-        UpdatePutBackAnim();
         if (attachToCharacter && support != null) support.MinusBagFill(World.Time.deltaTime / DRAIN_SECONDS);
     }
 

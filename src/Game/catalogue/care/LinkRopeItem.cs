@@ -8,18 +8,6 @@ namespace Game.Catalogue;
 [ItemKind(ItemScriptTypeConst.LINK_ROPE)]
 public class LinkRopeItem : HadRopeItem
 {
-    public override void ResetState()
-    {
-        base.ResetState();
-        InitPlaceItem();
-    }
-
-    public override void AfterFrameUpdate()
-    {
-        base.AfterFrameUpdate();
-        UpdatePutBackAnim();
-    }
-
     public override void TouchDown(TouchEventData data)
     {
         base.TouchDown(data);
