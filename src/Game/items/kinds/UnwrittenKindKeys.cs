@@ -16,7 +16,6 @@ public static class UnwrittenKindKeys
         [S.CLOTHING_MACHINE] = [IntParam1],
         [S.PUSH_PULL_CABINET] = [IntParam1, IntParam2],
         [S.WATER_PIPE] = [ModelX, ModelY],
-        [S.CAR] = [IntParam1, IntParam2, BodyColor, ItemColor],
         [S.GASHAPON_MACHINE] = [IntList],
         [S.TREASURE_KEY] = [IntList],
         [S.TREASURE_KEY_BOX] = [IntParam1],
