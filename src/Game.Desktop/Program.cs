@@ -20,6 +20,8 @@ public static class Program
             return 0;
         }
 
+        // Listening from the very start: a stop that comes while the window opens is kept and taken on the first frame.
+        using var signals = QuitSignals.Listen();
         var sink = new ConsoleLogSink();
         var platform = new DesktopPlatform(options, sink, TownHost.Host);
 
@@ -67,7 +69,6 @@ public static class Program
             world.AddSystem(new VideoPlayer(world, new FfmpegVideoDecoderFactory()));
 
             using var devices = GameEntry.Install(world);
-            using var signals = QuitSignals.Listen();
             HostLoop.Run(world, window, options.Frames ?? long.MaxValue, signals.Forward);
             if (Game.Core.Client.HasInstance && Game.Core.Client.Instance.startupProblem is { } startProblem)
             {
