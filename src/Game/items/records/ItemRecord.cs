@@ -26,7 +26,12 @@ public static partial class ItemRecord
     {
         if (obj.ValueKind != JsonValueKind.Object)
             throw new FormatException("a record is not a JSON object");
-        var r = new RecordReader(obj);
+        return UnpackData(new RecordReader(obj), itemData, out faults);
+    }
+
+    /// <summary>As <see cref="UnpackData(JsonElement, ItemData, out List{string}?)"/>, from a record already laid out.</summary>
+    internal static ItemArchiveData UnpackData(RecordReader r, ItemData itemData, out List<string>? faults)
+    {
         var d = new ItemArchiveData(itemData)
         {
             index = r.Index(AttributeName.INDEX),

@@ -1,4 +1,6 @@
+using System.Buffers.Text;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Engine;
 
@@ -9,26 +11,109 @@ namespace Game.Items;
 /// text or text holding a number reads as the number; a value of any other kind reads as absent and is noted in
 /// <see cref="Faults"/>, so a hand-edited record keeps every value that still makes sense.
 /// </summary>
+/// <remarks>
+/// The reader works on the record's UTF-8 bytes and keeps only where each value lies in them, so an archive of
+/// thousands of records is read with one reader and no text of its own until a value is asked for as text.
+/// </remarks>
 internal sealed class RecordReader
 {
     // Records are read key by key dozens of times each, so their properties are laid out once by key: decimal
     // keys below SLOTS by number, any other key by name. A key given twice keeps its last value.
     private const int SLOTS = 80;
-    private readonly JsonElement[] _slots = new JsonElement[SLOTS];
-    private Dictionary<string, JsonElement>? _named;
+
+    private readonly struct Value(JsonTokenType kind, int start, int length)
+    {
+        public readonly JsonTokenType Kind = kind;
+        public readonly int Start = start;
+        public readonly int Length = length;
+    }
+
+    private readonly Value[] _slots = new Value[SLOTS];
+    private ulong _usedLow, _usedHigh;
+    private Dictionary<string, Value>? _named;
+    private byte[] _buf = [];
+
+    public RecordReader() { }
 
     public RecordReader(JsonElement obj)
     {
-        foreach (var p in obj.EnumerateObject())
-        {
-            string name = p.Name;
-            int slot = Slot(name);
-            if (slot >= 0) _slots[slot] = p.Value;
-            else (_named ??= new Dictionary<string, JsonElement>())[name] = p.Value;
-        }
+        byte[] raw = System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(obj).ToArray();
+        var reader = new Utf8JsonReader(raw);
+        reader.Read();
+        Load(ref reader, raw, 0);
     }
 
     public List<string>? Faults { get; private set; }
+
+    /// <summary>
+    /// Lays out the object whose start the reader stands on (its bytes are <paramref name="buf"/> from
+    /// <paramref name="offset"/> on, where the reader began) and leaves the reader on its end. What an earlier
+    /// record left is forgotten.
+    /// </summary>
+    public void Load(ref Utf8JsonReader reader, byte[] buf, int offset)
+    {
+        Clear();
+        _buf = buf;
+        if (reader.TokenType != JsonTokenType.StartObject) throw new FormatException("a record is not a JSON object");
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            int slot = reader.ValueIsEscaped ? Slot(reader.GetString()!) : Slot(reader.ValueSpan);
+            string? name = slot < 0 ? reader.GetString() : null;
+            reader.Read();
+            var kind = reader.TokenType;
+            Locate(ref reader, offset, out int start, out int length);
+            var v = new Value(kind, start, length);
+            if (slot >= 0)
+            {
+                _slots[slot] = v;
+                if (slot < 64) _usedLow |= 1UL << slot;
+                else _usedHigh |= 1UL << (slot - 64);
+            }
+            else (_named ??= new Dictionary<string, Value>())[name!] = v;
+        }
+    }
+
+    /// <summary>
+    /// Where the value the reader stands on lies (from its first byte to its last, in the bytes of which the reader
+    /// began at <paramref name="offset"/>); an object or array is passed over, leaving the reader on its end.
+    /// </summary>
+    public static void Locate(ref Utf8JsonReader reader, int offset, out int start, out int length)
+    {
+        start = offset + (int)reader.TokenStartIndex;
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.StartObject:
+            case JsonTokenType.StartArray:
+                reader.Skip();
+                length = offset + (int)reader.BytesConsumed - start;
+                break;
+            case JsonTokenType.String:
+                length = reader.ValueSpan.Length + 2;
+                break;
+            default:
+                length = reader.ValueSpan.Length;
+                break;
+        }
+    }
+
+    private void Clear()
+    {
+        // Only the slots the last record filled are emptied; most records use a handful of the eighty.
+        while (_usedLow != 0)
+        {
+            int i = System.Numerics.BitOperations.TrailingZeroCount(_usedLow);
+            _slots[i] = default;
+            _usedLow &= _usedLow - 1;
+        }
+        while (_usedHigh != 0)
+        {
+            int i = System.Numerics.BitOperations.TrailingZeroCount(_usedHigh);
+            _slots[64 + i] = default;
+            _usedHigh &= _usedHigh - 1;
+        }
+        _named?.Clear();
+        Faults = null;
+    }
 
     public uint Index(string key)
     {
@@ -57,11 +142,11 @@ internal sealed class RecordReader
     public bool Bool(string key)
     {
         if (!TryGet(key, out var v)) return false;
-        switch (v.ValueKind)
+        switch (v.Kind)
         {
-            case JsonValueKind.True: return true;
-            case JsonValueKind.False: return false;
-            case JsonValueKind.String when bool.TryParse(v.GetString(), out bool b): return b;
+            case JsonTokenType.True: return true;
+            case JsonTokenType.False: return false;
+            case JsonTokenType.String when bool.TryParse(StringOf(v), out bool b): return b;
         }
         if (TryNumber(v, out double d)) return d != 0;
         Fault(key, v, "true or false");
@@ -70,20 +155,43 @@ internal sealed class RecordReader
 
     /// <summary>True exactly when the value is the JSON number 1 (the text "1" does not count).</summary>
     public bool IsNumberOne(string key) =>
-        TryGet(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d == 1;
+        TryGet(key, out var v) && v.Kind == JsonTokenType.Number && TryParseNumber(v, out double d) && d == 1;
 
     public string? Text(string key)
     {
         if (!TryGet(key, out var v)) return null;
-        switch (v.ValueKind)
+        switch (v.Kind)
         {
-            case JsonValueKind.String: return v.GetString();
-            case JsonValueKind.Number:
-            case JsonValueKind.True:
-            case JsonValueKind.False: return v.GetRawText();
+            case JsonTokenType.String: return StringOf(v);
+            case JsonTokenType.Number:
+            case JsonTokenType.True:
+            case JsonTokenType.False: return RawOf(v);
         }
         Fault(key, v, "a text");
         return null;
+    }
+
+    /// <summary>
+    /// The value as a name: a text as it reads, a number as it is written, anything else (or nothing) null.
+    /// Nothing is noted as a fault.
+    /// </summary>
+    public string? Name(string key)
+    {
+        var v = Find(key);
+        return v.Kind switch
+        {
+            JsonTokenType.String => StringOf(v),
+            JsonTokenType.Number => RawOf(v),
+            _ => null,
+        };
+    }
+
+    /// <summary>Where the value of the key lies in the bytes the record was read from, when it is there and not null.</summary>
+    public bool TryGetRaw(string key, out int start, out int length, out JsonTokenType kind)
+    {
+        bool found = TryGet(key, out var v);
+        (start, length, kind) = (v.Start, v.Length, v.Kind);
+        return found;
     }
 
     /// <summary>Three whole numbers, each cut to its low 8 bits, with full alpha.</summary>
@@ -92,12 +200,17 @@ internal sealed class RecordReader
 
     public bool Has(string key) => TryGet(key, out _);
 
-    private bool TryGet(string key, out JsonElement v)
+    private Value Find(string key)
     {
         int slot = Slot(key);
-        if (slot >= 0) v = _slots[slot];
-        else if (_named == null || !_named.TryGetValue(key, out v)) v = default;
-        return v.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.Null);
+        if (slot >= 0) return _slots[slot];
+        return _named != null && _named.TryGetValue(key, out var v) ? v : default;
+    }
+
+    private bool TryGet(string key, out Value v)
+    {
+        v = Find(key);
+        return v.Kind is not (JsonTokenType.None or JsonTokenType.Null);
     }
 
     private static int Slot(string key)
@@ -112,25 +225,55 @@ internal sealed class RecordReader
         return n < SLOTS ? n : -1;
     }
 
-    private static bool TryNumber(JsonElement v, out double d)
+    private static int Slot(ReadOnlySpan<byte> key)
+    {
+        if (key.Length is 0 or > 2 || (key.Length == 2 && key[0] == '0')) return -1;
+        int n = 0;
+        foreach (byte c in key)
+        {
+            if (c is < (byte)'0' or > (byte)'9') return -1;
+            n = n * 10 + (c - '0');
+        }
+        return n < SLOTS ? n : -1;
+    }
+
+    private ReadOnlySpan<byte> SpanOf(Value v) => _buf.AsSpan(v.Start, v.Length);
+
+    private string RawOf(Value v) => Encoding.UTF8.GetString(SpanOf(v));
+
+    private string StringOf(Value v)
+    {
+        var inner = _buf.AsSpan(v.Start + 1, v.Length - 2);
+        if (inner.IndexOf((byte)'\\') < 0) return Encoding.UTF8.GetString(inner);
+        var reader = new Utf8JsonReader(SpanOf(v));
+        reader.Read();
+        return reader.GetString()!;
+    }
+
+    private bool TryParseNumber(Value v, out double d) =>
+        Utf8Parser.TryParse(SpanOf(v), out d, out int used) && used == v.Length;
+
+    private bool TryNumber(Value v, out double d)
     {
         d = 0;
-        bool ok = v.ValueKind switch
+        bool ok = v.Kind switch
         {
-            JsonValueKind.Number => v.TryGetDouble(out d),
-            JsonValueKind.String => double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out d),
+            JsonTokenType.Number => TryParseNumber(v, out d),
+            JsonTokenType.String => _buf.AsSpan(v.Start + 1, v.Length - 2).IndexOf((byte)'\\') < 0
+                ? double.TryParse(_buf.AsSpan(v.Start + 1, v.Length - 2), NumberStyles.Float, CultureInfo.InvariantCulture, out d)
+                : double.TryParse(StringOf(v), NumberStyles.Float, CultureInfo.InvariantCulture, out d),
             _ => false,
         };
         return ok && double.IsFinite(d);
     }
 
-    private void Fault(string key, JsonElement v, string expected)
+    private void Fault(string key, Value v, string expected)
     {
-        string got = v.ValueKind switch
+        string got = v.Kind switch
         {
-            JsonValueKind.Object => "an object",
-            JsonValueKind.Array => "an array",
-            _ => v.GetRawText(),
+            JsonTokenType.StartObject => "an object",
+            JsonTokenType.StartArray => "an array",
+            _ => RawOf(v),
         };
         (Faults ??= new List<string>()).Add($"\"{key}\": {got} is not {expected}");
     }

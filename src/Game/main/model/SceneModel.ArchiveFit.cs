@@ -42,11 +42,11 @@ public sealed partial class SceneModel
     public IReadOnlyList<UnknownRecord> UnknownRecordsOf(string key) =>
         unknownRecords.TryGetValue(key, out var l) ? l : Array.Empty<UnknownRecord>();
 
-    private void KeepUnknownRecord(string key, JsonElement el, string id)
+    private void KeepUnknownRecord(string key, RecordReader record, string json, string id)
     {
-        uint index = new RecordReader(el).Index(Game.Const.AttributeName.INDEX);
+        uint index = record.Index(Game.Const.AttributeName.INDEX);
         if (!unknownRecords.TryGetValue(key, out var list)) unknownRecords[key] = list = new List<UnknownRecord>();
-        list.Add(new UnknownRecord(index, id, el.GetRawText()));
+        list.Add(new UnknownRecord(index, id, json));
     }
 
     /// <summary>Appends the kept unknown records of a list to the array being written.</summary>

@@ -53,28 +53,29 @@ public sealed partial class SceneModel
             KeepUnreadable();
             return;
         }
-        JsonDocument? doc = null;
         string? text = null;
         try
         {
+            TopLevel top;
             try
             {
-                doc = JsonDocument.Parse(json, DocumentOptions);
+                top = ScanTopLevel(json);
             }
             catch (JsonException)
             {
                 // Bytes that are not clean UTF-8 are read as text, as they always were, so what can be read is.
                 text = System.Text.Encoding.UTF8.GetString(json);
-                doc = JsonDocument.Parse(text, DocumentOptions);
+                json = System.Text.Encoding.UTF8.GetBytes(text);
+                top = ScanTopLevel(json);
             }
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            if (!top.IsObject)
             {
                 ArchiveFault("the archive is not a JSON object", Clip(text ??= System.Text.Encoding.UTF8.GetString(json)));
                 ClearLoadedLists();
             }
             else
             {
-                ReadDocument(doc.RootElement, needResetMaxItemIndex);
+                ReadDocument(json, top, needResetMaxItemIndex);
                 CheckRecordsFit();
             }
         }
@@ -82,10 +83,6 @@ public sealed partial class SceneModel
         {
             ArchiveFault(e.Message, Clip(text ?? System.Text.Encoding.UTF8.GetString(json)));
             ClearLoadedLists();
-        }
-        finally
-        {
-            doc?.Dispose();
         }
         if (_archiveFaults > 0) KeepUnreadable();
     }
@@ -207,101 +204,189 @@ public sealed partial class SceneModel
     /// </summary>
     internal void ParseItemArchiveData(JsonElement arr, List<ItemArchiveData> list, string? unknownKey = null)
     {
-        if (arr.ValueKind != JsonValueKind.Array)
+        byte[] raw = System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(arr).ToArray();
+        ParseRecords(raw, WholeValue(raw), list, unknownKey);
+    }
+
+    /// <summary>Where one value lies in the archive's bytes, and what kind of value it is.</summary>
+    private readonly record struct Raw(int Start, int Length, JsonTokenType Kind)
+    {
+        /// <summary>Given, and not null.</summary>
+        public bool Present => Kind is not (JsonTokenType.None or JsonTokenType.Null);
+    }
+
+    /// <summary>Where the archive's own keys lie; a key written twice is the last one.</summary>
+    private sealed class TopLevel(int containers)
+    {
+        public bool IsObject;
+        public Raw Maps, StorageBox, Basic;
+        public readonly Raw[] Containers = new Raw[containers];
+    }
+
+    private static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = 64 };
+
+    private RecordReader? _recordReader;
+
+    /// <summary>
+    /// Reads the whole archive once, which checks it is well-formed JSON before anything is taken from it (a file
+    /// cut short anywhere is refused whole, as ever), and notes where each of its keys lies.
+    /// </summary>
+    private TopLevel ScanTopLevel(byte[] json)
+    {
+        var top = new TopLevel(archiveContainerData.Count);
+        var reader = new Utf8JsonReader(json, ReaderOptions);
+        reader.Read();
+        if (reader.TokenType != JsonTokenType.StartObject)
         {
-            ArchiveFault("a record list is not a JSON array", Clip(arr.GetRawText()));
+            reader.Skip();
+            while (reader.Read()) { }
+            return top;
+        }
+        top.IsObject = true;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            bool maps = reader.ValueTextEquals(KEY_MAPS_DATA);
+            bool sb = reader.ValueTextEquals(KEY_SB_DATA);
+            bool basic = reader.ValueTextEquals(KEY_MAP_BASIC_DATA);
+            int matched = 0;
+            for (int i = 0; i < archiveContainerData.Count; i++)
+                if (reader.ValueTextEquals(archiveContainerData[i].key)) matched |= 1 << i;
+            reader.Read();
+            var kind = reader.TokenType;
+            RecordReader.Locate(ref reader, 0, out int start, out int length);
+            var raw = new Raw(start, length, kind);
+            if (maps) top.Maps = raw;
+            if (sb) top.StorageBox = raw;
+            if (basic) top.Basic = raw;
+            for (int i = 0; i < archiveContainerData.Count; i++)
+                if ((matched & (1 << i)) != 0) top.Containers[i] = raw;
+        }
+        while (reader.Read()) { }
+        return top;
+    }
+
+    /// <summary>The one value the bytes hold, as <see cref="Raw"/>.</summary>
+    private static Raw WholeValue(byte[] bytes)
+    {
+        var reader = new Utf8JsonReader(bytes, ReaderOptions);
+        reader.Read();
+        var kind = reader.TokenType;
+        RecordReader.Locate(ref reader, 0, out int start, out int length);
+        return new Raw(start, length, kind);
+    }
+
+    private static string RawText(byte[] buf, int start, int length) =>
+        System.Text.Encoding.UTF8.GetString(buf, start, length);
+
+    private static string RawText(byte[] buf, Raw raw) => RawText(buf, raw.Start, raw.Length);
+
+    /// <summary>
+    /// Appends the records of the array lying at <paramref name="raw"/> in <paramref name="buf"/>, read in one go
+    /// without a tree; unknown items as in <see cref="ParseItemArchiveData(JsonElement, List{ItemArchiveData}, string?)"/>.
+    /// </summary>
+    private void ParseRecords(byte[] buf, Raw raw, List<ItemArchiveData> list, string? unknownKey)
+    {
+        if (raw.Kind != JsonTokenType.StartArray)
+        {
+            ArchiveFault("a record list is not a JSON array", Clip(RawText(buf, raw)));
             return;
         }
-        foreach (var el in arr.EnumerateArray())
+        var reader = new Utf8JsonReader(buf.AsSpan(raw.Start, raw.Length));
+        reader.Read();
+        var r = _recordReader ??= new RecordReader();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
-            if (el.ValueKind != JsonValueKind.Object)
+            if (reader.TokenType != JsonTokenType.StartObject)
             {
-                ArchiveFault("a record is not a JSON object", Clip(el.GetRawText()));
+                RecordReader.Locate(ref reader, raw.Start, out int s, out int l);
+                ArchiveFault("a record is not a JSON object", Clip(RawText(buf, s, l)));
                 continue;
             }
-            string? id = el.TryGetProperty(Game.Const.AttributeName.ID, out var idEl) && idEl.ValueKind == JsonValueKind.String
-                ? idEl.GetString()
-                : idEl.ValueKind == JsonValueKind.Number ? idEl.GetRawText() : null;
+            int start = raw.Start + (int)reader.TokenStartIndex;
+            r.Load(ref reader, buf, raw.Start);
+            int length = raw.Start + (int)reader.BytesConsumed - start;
+            string? id = r.Name(Game.Const.AttributeName.ID);
             var row = GetItemData(id);
             if (row == null)
             {
                 Debug.LogError("ID：" + id + "的物件不存在！");
                 // An id the table does not know is most likely a table cut short by a damaged install: the record
                 // waits untouched and goes back into the file, so it is there again once the content is whole.
-                if (unknownKey != null && !string.IsNullOrEmpty(id)) KeepUnknownRecord(unknownKey, el, id);
+                if (unknownKey != null && !string.IsNullOrEmpty(id)) KeepUnknownRecord(unknownKey, r, RawText(buf, start, length), id);
                 else _archiveFaults++;
                 continue;
             }
             try
             {
-                list.Add(ItemRecord.UnpackData(el, row, out var faults));
+                list.Add(ItemRecord.UnpackData(r, row, out var faults));
                 // Kept all the same: what still makes sense in it is the child's, and the file goes aside.
-                if (faults != null) ArchiveFault(string.Join("; ", faults), Clip(el.GetRawText()));
-                if (!HasIndex(el)) ArchiveFault("a record has no index; it gets a new one", Clip(el.GetRawText()));
+                if (faults != null) ArchiveFault(string.Join("; ", faults), Clip(RawText(buf, start, length)));
+                if (!r.Has(Game.Const.AttributeName.INDEX))
+                    ArchiveFault("a record has no index; it gets a new one", Clip(RawText(buf, start, length)));
             }
             catch (Exception e)
             {
-                ArchiveFault(e.Message, Clip(el.GetRawText()));
+                ArchiveFault(e.Message, Clip(RawText(buf, start, length)));
             }
         }
     }
 
-    private static bool HasIndex(JsonElement record) =>
-        record.TryGetProperty(Game.Const.AttributeName.INDEX, out var v) && v.ValueKind != JsonValueKind.Null;
-
-    private void ReadDocument(JsonElement root, bool needResetMaxItemIndex)
+    private void ReadDocument(byte[] json, TopLevel top, bool needResetMaxItemIndex)
     {
-        if (root.TryGetProperty(KEY_MAPS_DATA, out var maps) && maps.ValueKind != JsonValueKind.Null)
-            ReadMaps(maps);
+        if (top.Maps.Present) ReadMaps(json, top.Maps);
 
         storageboxData.Clear();
-        if (root.TryGetProperty(KEY_SB_DATA, out var sb) && sb.ValueKind != JsonValueKind.Null)
-            ParseItemArchiveData(sb, storageboxData, KEY_SB_DATA);
-        foreach (var c in archiveContainerData)
+        if (top.StorageBox.Present) ParseRecords(json, top.StorageBox, storageboxData, KEY_SB_DATA);
+        for (int i = 0; i < archiveContainerData.Count; i++)
         {
+            var c = archiveContainerData[i];
             c.archiveData.Clear();
-            if (root.TryGetProperty(c.key, out var arr) && arr.ValueKind != JsonValueKind.Null)
-                ParseItemArchiveData(arr, c.archiveData, c.key);
+            if (top.Containers[i].Present) ParseRecords(json, top.Containers[i], c.archiveData, c.key);
         }
 
         mapBasicData.Clear();
         if (needResetMaxItemIndex) maxItemIndex = MIN_INDEX;
-        if (root.TryGetProperty(KEY_MAP_BASIC_DATA, out var basic) && basic.ValueKind != JsonValueKind.Null)
-            ReadMapBasicData(basic, needResetMaxItemIndex);
+        if (top.Basic.Present) ReadMapBasicData(json, top.Basic, needResetMaxItemIndex);
     }
 
-    private void ReadMaps(JsonElement maps)
+    private void ReadMaps(byte[] json, Raw maps)
     {
-        if (maps.ValueKind != JsonValueKind.Array)
+        if (maps.Kind != JsonTokenType.StartArray)
         {
-            ArchiveFault("\"" + KEY_MAPS_DATA + "\" is not a JSON array", Clip(maps.GetRawText()));
+            ArchiveFault("\"" + KEY_MAPS_DATA + "\" is not a JSON array", Clip(RawText(json, maps)));
             return;
         }
-        foreach (var entry in maps.EnumerateArray())
+        var reader = new Utf8JsonReader(json.AsSpan(maps.Start, maps.Length));
+        reader.Read();
+        var r = new RecordReader();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
-            if (entry.ValueKind != JsonValueKind.Object)
+            if (reader.TokenType != JsonTokenType.StartObject)
             {
-                ArchiveFault("a map entry is not a JSON object", Clip(entry.GetRawText()));
+                RecordReader.Locate(ref reader, maps.Start, out int s, out int l);
+                ArchiveFault("a map entry is not a JSON object", Clip(RawText(json, s, l)));
                 continue;
             }
-            var r = new RecordReader(entry);
+            int start = maps.Start + (int)reader.TokenStartIndex;
+            r.Load(ref reader, json, maps.Start);
+            int length = maps.Start + (int)reader.BytesConsumed - start;
             int id = r.Int("key");
             if (r.Faults != null || !r.Has("key"))
             {
-                ArchiveFault("a map entry has no map id in \"key\"", Clip(entry.GetRawText()));
+                ArchiveFault("a map entry has no map id in \"key\"", Clip(RawText(json, start, length)));
                 continue;
             }
             if (id < FIRST_MAP_ID || id > LAST_MAP_ID)
             {
                 ArchiveFault("map " + id + " is not a scene " + FIRST_MAP_ID + " to " + LAST_MAP_ID + "; its entry was dropped",
-                    Clip(entry.GetRawText()));
+                    Clip(RawText(json, start, length)));
                 continue;
             }
             var list = new List<ItemArchiveData>();
             // The entry read last is the one kept, and so are its unknown records only.
             unknownRecords.Remove(MapRecordsKey(id));
-            if (entry.TryGetProperty("data", out var data) && data.ValueKind != JsonValueKind.Null)
-                ParseItemArchiveData(data, list, MapRecordsKey(id));
+            if (r.TryGetRaw("data", out int ds, out int dl, out var dk))
+                ParseRecords(json, new Raw(ds, dl, dk), list, MapRecordsKey(id));
             // A hand-edited archive may name a map twice; the later entry is the one kept.
             if (mapsData.ContainsKey(id))
                 ArchiveFault("map " + id + " appears more than once in \"" + KEY_MAPS_DATA + "\"; the last one is kept", null);
@@ -309,39 +394,48 @@ public sealed partial class SceneModel
         }
     }
 
-    private void ReadMapBasicData(JsonElement basic, bool needResetMaxItemIndex)
+    private void ReadMapBasicData(byte[] json, Raw basic, bool needResetMaxItemIndex)
     {
-        if (basic.ValueKind != JsonValueKind.Object)
+        if (basic.Kind != JsonTokenType.StartObject)
         {
-            ArchiveFault("\"" + KEY_MAP_BASIC_DATA + "\" is not a JSON object", Clip(basic.GetRawText()));
+            ArchiveFault("\"" + KEY_MAP_BASIC_DATA + "\" is not a JSON object", Clip(RawText(json, basic)));
             return;
         }
+        var reader = new Utf8JsonReader(json.AsSpan(basic.Start, basic.Length));
+        reader.Read();
+        var r = new RecordReader();
+        r.Load(ref reader, json, basic.Start);
         if (needResetMaxItemIndex)
         {
-            var r = new RecordReader(basic);
             uint max = r.Index(MAX_ITEM_INDEX);
-            if (r.Faults != null) ArchiveFault(string.Join("; ", r.Faults), Clip(basic.GetRawText()));
+            if (r.Faults != null) ArchiveFault(string.Join("; ", r.Faults), Clip(RawText(json, basic)));
             else if (r.Has(MAX_ITEM_INDEX)) maxItemIndex = max;
         }
-        if (!basic.TryGetProperty(MAP_BASIC_DATA, out var entries) || entries.ValueKind == JsonValueKind.Null) return;
-        if (entries.ValueKind != JsonValueKind.Array)
+        if (!r.TryGetRaw(MAP_BASIC_DATA, out int es, out int el, out var ek)) return;
+        if (ek != JsonTokenType.StartArray)
         {
-            ArchiveFault("\"" + MAP_BASIC_DATA + "\" entries are not a JSON array", Clip(entries.GetRawText()));
+            ArchiveFault("\"" + MAP_BASIC_DATA + "\" entries are not a JSON array", Clip(RawText(json, es, el)));
             return;
         }
-        foreach (var e in entries.EnumerateArray())
+        var entries = new Utf8JsonReader(json.AsSpan(es, el));
+        entries.Read();
+        var e = new RecordReader();
+        while (entries.Read() && entries.TokenType != JsonTokenType.EndArray)
         {
-            if (e.ValueKind != JsonValueKind.Object)
+            if (entries.TokenType != JsonTokenType.StartObject)
             {
-                ArchiveFault("a camera entry is not a JSON object", Clip(e.GetRawText()));
+                RecordReader.Locate(ref entries, es, out int s, out int l);
+                ArchiveFault("a camera entry is not a JSON object", Clip(RawText(json, s, l)));
                 continue;
             }
-            var r = new RecordReader(e);
-            int id = r.Int(MAP_ID);
-            float x = r.Float(CAMERA_X);
-            if (r.Faults != null)
+            int start = es + (int)entries.TokenStartIndex;
+            e.Load(ref entries, json, es);
+            int length = es + (int)entries.BytesConsumed - start;
+            int id = e.Int(MAP_ID);
+            float x = e.Float(CAMERA_X);
+            if (e.Faults != null)
             {
-                ArchiveFault(string.Join("; ", r.Faults), Clip(e.GetRawText()));
+                ArchiveFault(string.Join("; ", e.Faults), Clip(RawText(json, start, length)));
                 continue;
             }
             mapBasicData[id] = x;

@@ -254,8 +254,7 @@ public sealed partial class SceneModel
 
     private void ParseWritten(byte[] records, List<ItemArchiveData> list, string key)
     {
-        using var doc = JsonDocument.Parse(records, DocumentOptions);
-        ParseItemArchiveData(doc.RootElement, list, key);
+        ParseRecords(records, WholeValue(records), list, key);
     }
 
     private bool AbortSave(string message)
