@@ -260,7 +260,10 @@ public partial class BaseItem
         var b = coll.bounds;
         var centre = new Vector2(b.center.X, b.center.Y);
         var size = new Vector2(MathF.Max(b.size.X, 0.01f), MathF.Max(b.size.Y, 0.01f));
-        return PlatformAreas(Physics2D.BoxCastAll(centre, size, 0, Vector2.Zero, POINT_QUERY_DISTANCE, 1 << LayerConst.PLATFORM_CHECK_AREA));
+        var areas = PlatformAreas(Physics2D.BoxCastAll(centre, size, 0, Vector2.Zero, POINT_QUERY_DISTANCE, 1 << LayerConst.PLATFORM_CHECK_AREA));
+        // A thing across two pieces side by side, or between two boards of a shelf, goes back onto the area it sits
+        // most inside: the one whose middle is nearest its own.
+        return areas.OrderBy(a => a.coll != null ? Vector2.DistanceSquared(new Vector2(a.coll.bounds.center.X, a.coll.bounds.center.Y), centre) : float.MaxValue).ToList();
     }
 
     private List<ColliderData> PlatformAreas(RaycastHit2D[] hits)
