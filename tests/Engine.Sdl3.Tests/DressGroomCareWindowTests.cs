@@ -36,7 +36,7 @@ public sealed class DressGroomCareWindowTests
         foreach (var old in Directory.GetFiles(shots, "*.png")) File.Delete(old);
         try
         {
-            var run = new Runner(window, world);
+            var run = new SceneMouseRunner(window, world);
             Assert.True(run.Until(() => Controller() is { mainView: { } m } c && m.IsOpen() && c.loadingView is null), "the title never came");
             var scene = Scene.Instance;
             var camera = CameraManager.Instance;
@@ -135,7 +135,7 @@ public sealed class DressGroomCareWindowTests
         }
     }
 
-    private static void Open(Runner run, SceneType map)
+    private static void Open(SceneMouseRunner run, SceneType map)
     {
         Controller()!.ChangeScene(map);
         var scene = Scene.Instance;

@@ -5,7 +5,6 @@ using Game.Core;
 using Game.Desktop;
 using Game.Items;
 using Game.Main;
-using Runner = Engine.Sdl3.Tests.TouchPlayWindowTests.Runner;
 
 namespace Engine.Sdl3.Tests;
 
@@ -38,7 +37,7 @@ public sealed class FireBrigadeWindowTests
         foreach (var old in Directory.GetFiles(shots, "*.png")) File.Delete(old);
         try
         {
-            var run = new Runner(window, world);
+            var run = new SceneMouseRunner(window, world);
             Assert.True(run.Until(() => Controller() is { mainView: { } m } c && m.IsOpen() && c.loadingView is null), "the title never came");
             var camera = CameraManager.Instance;
             Open(run, 1);
@@ -229,7 +228,7 @@ public sealed class FireBrigadeWindowTests
         }
     }
 
-    private static void Open(Runner run, int mapId)
+    private static void Open(SceneMouseRunner run, int mapId)
     {
         Controller()!.ChangeScene((SceneType)mapId);
         var scene = Scene.Instance;
@@ -240,7 +239,7 @@ public sealed class FireBrigadeWindowTests
     private static T One<T>(Scene scene) where T : BaseItem => (T)scene.items.First(i => i is T);
 
     /// <summary>Carries a person by its middle so that its feet come down just above the carrier's floor.</summary>
-    private static void DropOn(Runner run, CameraManager camera, BaseItem item, BaseItem carrier)
+    private static void DropOn(SceneMouseRunner run, CameraManager camera, BaseItem item, BaseItem carrier)
     {
         var surface = carrier.platforms![0].Find("Surface")!.position;
         camera.SetPositionX((Grip(item).X + surface.X) / 2);

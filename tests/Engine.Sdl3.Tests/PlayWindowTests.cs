@@ -35,7 +35,7 @@ public sealed class PlayWindowTests
         foreach (var old in Directory.GetFiles(shots, "*.png")) File.Delete(old);
         try
         {
-            var run = new Runner(window, world);
+            var run = new SceneMouseRunner(window, world);
             Assert.True(run.Until(() => Client.Instance.sceneClr is SceneController { mainView: { } m } c && m.IsOpen() && c.loadingView is null), "the title never came");
             var clr = (SceneController)Client.Instance.sceneClr!;
             clr.ChangeScene(SceneType.SCENE_4);
@@ -51,7 +51,7 @@ public sealed class PlayWindowTests
             camera.SetPositionX(6);
             run.Frames(10);
             // A tap is quick by the wall clock; on a machine busy with other work a try may come out as a long press.
-            for (int i = 0; i < 3 && !bell.isShake; i++) QuickTap(run, window, Grip(bell));
+            for (int i = 0; i < 3 && !bell.isShake; i++) run.Tap(Grip(bell));
             Assert.True(bell.isShake, "the bell did not take the tap");
             run.Frames(40);
             run.Shot(shots, "01-swing-and-bell.png");
@@ -104,7 +104,7 @@ public sealed class PlayWindowTests
             run.Frames(2);
             camera.SetPositionX(13);
             run.Frames(2);
-            for (int i = 0; i < 3 && mill.state == TreadmillItem.State.A; i++) QuickTap(run, window, Grip(mill) + new Vector2(1.1f, 0));
+            for (int i = 0; i < 3 && mill.state == TreadmillItem.State.A; i++) run.Tap(Grip(mill) + new Vector2(1.1f, 0));
             Assert.Equal(TreadmillItem.State.B, mill.state);
             var bench = scene.items.OfType<WeightLiftingMachineItem>().Single();
             var bar = new Vector2(bench.pole!.position.X - 0.5f, bench.pole.position.Y);
@@ -134,17 +134,6 @@ public sealed class PlayWindowTests
             ScreenBindings.Reset();
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
-    }
-
-    /// <summary>A finger down and up again between two frames: a tap however slow the frames come.</summary>
-    private static void QuickTap(Runner run, SdlWindow window, Vector2 world)
-    {
-        var s = CameraManager.Instance.camera!.WorldToScreenPoint(new Vector3(world, 0));
-        float y = window.PixelHeight - s.Y;
-        run.PushMotion(s.X, y);
-        run.PushButton(s.X, y, true);
-        run.PushButton(s.X, y, false);
-        run.Frames(3);
     }
 
     private static int Count(PaintBoardItem b, Engine.Color32 c)

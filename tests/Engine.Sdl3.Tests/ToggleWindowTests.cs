@@ -6,6 +6,7 @@ using Game.Core;
 using Game.Desktop;
 using Game.Items;
 using Game.Main;
+using static Engine.Sdl3.Tests.TouchPlayWindowTests;
 
 namespace Engine.Sdl3.Tests;
 
@@ -66,7 +67,7 @@ public sealed class ToggleWindowTests
         var seen = new HashSet<int>();
         try
         {
-            var run = new Runner(window, world);
+            var run = new SceneMouseRunner(window, world);
             Assert.True(run.Until(() => Controller() is { mainView: { } m } c && m.IsOpen() && c.loadingView is null), "the title never came");
             foreach (int mapId in new[] { 2, 4, 6 })
             {
@@ -156,44 +157,5 @@ public sealed class ToggleWindowTests
 
     private static bool Changed(Scene scene, uint index, string before) => scene.GetItem(index) is { } now && Look(now) != before;
 
-    private static Vector2 Grip(BaseItem item)
-    {
-        if (item.coll == null) return new Vector2(item.transform.position.X, item.transform.position.Y);
-        var c = item.coll.bounds.center;
-        return new Vector2(c.X, c.Y);
-    }
-
     private static SceneController? Controller() => Client.Instance.sceneClr as SceneController;
-
-    /// <summary>The mouse as the finger, in world points of the scene camera.</summary>
-    private sealed class Runner(SdlWindow window, World world) : WindowRunner(window, world, MaxFrames)
-    {
-        private Vector2 _at;
-
-        private Vector2 WindowPoint(Vector2 worldPoint)
-        {
-            var s = CameraManager.Instance.camera!.WorldToScreenPoint(new Vector3(worldPoint, 0));
-            return new Vector2(s.X, Window.PixelHeight - s.Y);
-        }
-
-        public void Tap(Vector2 worldPoint)
-        {
-            Press(worldPoint, 1);
-            Release();
-        }
-
-        public void Press(Vector2 worldPoint, int frames = 2)
-        {
-            _at = WindowPoint(worldPoint);
-            PushMotion(_at.X, _at.Y);
-            PushButton(_at.X, _at.Y, true);
-            Frames(frames);
-        }
-
-        public void Release()
-        {
-            PushButton(_at.X, _at.Y, false);
-            Frames(2);
-        }
-    }
 }

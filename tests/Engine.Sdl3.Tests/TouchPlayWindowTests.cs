@@ -37,7 +37,7 @@ public sealed class TouchPlayWindowTests
         var notes = new List<string>();
         try
         {
-            var run = new Runner(window, world);
+            var run = new SceneMouseRunner(window, world);
             Assert.True(run.Until(() => Controller() is { mainView: { } m } c && m.IsOpen() && c.loadingView is null), "the title never came");
             Controller()!.ChangeScene(SceneType.SCENE_2);
             var scene = Scene.Instance;
@@ -159,7 +159,7 @@ public sealed class TouchPlayWindowTests
     }
 
     /// <summary>Puts the camera on the item, then carries it by its middle to a world point and lets go.</summary>
-    internal static void Carry(Runner run, CameraManager camera, BaseItem item, Vector2 to, bool look = true, bool release = true)
+    internal static void Carry(SceneMouseRunner run, CameraManager camera, BaseItem item, Vector2 to, bool look = true, bool release = true)
     {
         if (look)
         {
@@ -196,60 +196,4 @@ public sealed class TouchPlayWindowTests
     }
 
     private static SceneController? Controller() => Client.Instance.sceneClr as SceneController;
-
-    /// <summary>The mouse as the finger, in world points of the scene camera.</summary>
-    internal sealed class Runner(SdlWindow window, World world) : WindowRunner(window, world, MaxFrames)
-    {
-        private Vector2 _at;
-
-        private Vector2 WindowPoint(Vector2 worldPoint)
-        {
-            var s = CameraManager.Instance.camera!.WorldToScreenPoint(new Vector3(worldPoint, 0));
-            return new Vector2(s.X, Window.PixelHeight - s.Y);
-        }
-
-        public void Tap(Vector2 worldPoint)
-        {
-            Press(worldPoint);
-            Frames(2);
-            Release();
-            Frames(2);
-        }
-
-        public void Press(Vector2 worldPoint)
-        {
-            _at = WindowPoint(worldPoint);
-            PushMotion(_at.X, _at.Y);
-            PushButton(_at.X, _at.Y, true);
-            Frames(2);
-        }
-
-        public void DragTo(Vector2 worldPoint, int steps) => DragToScreen(WindowPoint(worldPoint), steps);
-
-        public void DragToScreen(Vector2 to, int steps)
-        {
-            var from = _at;
-            for (int i = 1; i <= steps; i++)
-            {
-                _at = Vector2.Lerp(from, to, i / (float)steps);
-                PushMotion(_at.X, _at.Y);
-                Frames(1);
-            }
-        }
-
-        public void Hold(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                PushMotion(_at.X, _at.Y + ((i & 1) == 0 ? 1 : -1));
-                Frames(1);
-            }
-        }
-
-        public void Release()
-        {
-            PushButton(_at.X, _at.Y, false);
-            Frames(2);
-        }
-    }
 }

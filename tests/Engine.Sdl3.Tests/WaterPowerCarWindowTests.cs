@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Desktop;
 using Game.Items;
 using Game.Main;
+using static Engine.Sdl3.Tests.TouchPlayWindowTests;
 
 namespace Engine.Sdl3.Tests;
 
@@ -36,7 +37,7 @@ public sealed class WaterPowerCarWindowTests
         foreach (var old in Directory.GetFiles(shots, "*.png")) File.Delete(old);
         try
         {
-            var run = new Runner(window, world);
+            var run = new SceneMouseRunner(window, world);
             Assert.True(run.Until(() => Controller() is { mainView: { } m } c && m.IsOpen() && c.loadingView is null), "the title never came");
             var camera = CameraManager.Instance;
 
@@ -173,7 +174,7 @@ public sealed class WaterPowerCarWindowTests
         }
     }
 
-    private static Scene Open(Runner run, SceneType map)
+    private static Scene Open(SceneMouseRunner run, SceneType map)
     {
         Controller()!.ChangeScene(map);
         run.Frames(2);
@@ -183,78 +184,11 @@ public sealed class WaterPowerCarWindowTests
         return scene;
     }
 
-    private static void Look(Runner run, CameraManager camera, float x)
+    private static void Look(SceneMouseRunner run, CameraManager camera, float x)
     {
         camera.SetPositionX(x);
         run.Frames(3);
     }
 
-    private static Vector2 Pos(Transform t) => new(t.position.X, t.position.Y);
-
-    private static Vector2 Grip(BaseItem item)
-    {
-        if (item.coll == null) return Pos(item.transform);
-        var c = item.coll.bounds.center;
-        return new Vector2(c.X, c.Y);
-    }
-
     private static SceneController? Controller() => Client.Instance.sceneClr as SceneController;
-
-    /// <summary>The mouse as the finger, in world points of the scene camera.</summary>
-    private sealed class Runner(SdlWindow window, World world) : WindowRunner(window, world, MaxFrames)
-    {
-        private Vector2 _at;
-
-        private Vector2 WindowPoint(Vector2 worldPoint)
-        {
-            var s = CameraManager.Instance.camera!.WorldToScreenPoint(new Vector3(worldPoint, 0));
-            return new Vector2(s.X, Window.PixelHeight - s.Y);
-        }
-
-        /// <summary>Down and up a frame apart, so a slow frame under the virtual display still counts as a tap.</summary>
-        public void Tap(Vector2 worldPoint)
-        {
-            _at = WindowPoint(worldPoint);
-            PushMotion(_at.X, _at.Y);
-            PushButton(_at.X, _at.Y, true);
-            Frames(1);
-            PushButton(_at.X, _at.Y, false);
-            Frames(3);
-        }
-
-        public void Press(Vector2 worldPoint)
-        {
-            _at = WindowPoint(worldPoint);
-            PushMotion(_at.X, _at.Y);
-            PushButton(_at.X, _at.Y, true);
-            Frames(2);
-        }
-
-        public void DragTo(Vector2 worldPoint, int steps)
-        {
-            var from = _at;
-            var to = WindowPoint(worldPoint);
-            for (int i = 1; i <= steps; i++)
-            {
-                _at = Vector2.Lerp(from, to, i / (float)steps);
-                PushMotion(_at.X, _at.Y);
-                Frames(1);
-            }
-        }
-
-        public void Hold(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                PushMotion(_at.X, _at.Y + ((i & 1) == 0 ? 1 : -1));
-                Frames(1);
-            }
-        }
-
-        public void Release()
-        {
-            PushButton(_at.X, _at.Y, false);
-            Frames(2);
-        }
-    }
 }
