@@ -61,6 +61,12 @@ public sealed partial class PhysicsSystem
         try
         {
             if (_movedTransforms.Count > 0) TakeMovedTransforms();
+            if (!_world.AllowRest)
+            {
+                // The reference: every body and collider is looked at, moved or not.
+                foreach (var rb in _bodies) QueueSync(rb);
+                foreach (var c in _colliders) QueueSync(c);
+            }
             if (_bodyQueue.Count > 0)
             {
                 if (_bodyQueue.Count > 1) _bodyQueue.Sort(ByRegisterOrder);

@@ -89,7 +89,7 @@ public sealed partial class PhysicsSystem : IWorldSystem
         try
         {
             SyncAll();
-            if (_simAtRest && !_simTouched && dt == _lastStepDt)
+            if (_simAtRest && !_simTouched && dt == _lastStepDt && _world.AllowRest)
             {
                 UpdateTriggerPairs();
                 return;
@@ -108,6 +108,9 @@ public sealed partial class PhysicsSystem : IWorldSystem
             _world.Log.Error($"physics step failed: {ex}");
         }
     }
+
+    /// <summary>True while steps are left out: nothing awake and nothing changed since the last step.</summary>
+    internal bool AtRest => _simAtRest && !_simTouched && _world.AllowRest;
 
     /// <summary>Something in the simulation changed from outside a step, so the next step must run.</summary>
     internal void Touch() => _simTouched = true;

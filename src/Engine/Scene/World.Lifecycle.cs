@@ -80,10 +80,38 @@ public sealed partial class World
         foreach (var child in go.transform.Children.ToArray()) Propagate(child.gameObject, now);
     }
 
+    private bool _allowRest = true;
+
+    /// <summary>
+    /// Whether still things may rest (on by default): components from the calls they asked to rest from, and the
+    /// physics from looking at bodies and colliders that did not move and from stepping a world where nothing is awake.
+    /// Off, every component gets every call and every step looks at everything, as a reference the tests compare
+    /// against; switching it off wakes whatever rests.
+    /// </summary>
+    public bool AllowRest
+    {
+        get => _allowRest;
+        set
+        {
+            if (_allowRest == value) return;
+            _allowRest = value;
+            if (value) return;
+            foreach (var list in new[] { _update, _late, _fixed })
+            {
+                for (int i = 0; i < list.Count; i++)
+                {
+                    if (list[i] is not { } c) continue;
+                    c.restingCalls = FrameCalls.None;
+                    list.SetAwake(i, true);
+                }
+            }
+        }
+    }
+
     private void AddToLists(Component c)
     {
         var m = MaskOf(c.GetType());
-        var resting = c.restingCalls;
+        var resting = _allowRest ? c.restingCalls : FrameCalls.None;
         if (m.Update && c.updateSlot < 0) c.updateSlot = _update.Add(c, (resting & FrameCalls.Update) == 0);
         if (m.Late && c.lateSlot < 0) c.lateSlot = _late.Add(c, (resting & FrameCalls.LateUpdate) == 0);
         if (m.Fixed && c.fixedSlot < 0) c.fixedSlot = _fixed.Add(c, (resting & FrameCalls.FixedUpdate) == 0);
@@ -99,6 +127,7 @@ public sealed partial class World
     /// <summary>Brings the component's places in the call lists in line with the calls it rests from.</summary>
     internal void ApplyRest(Component c)
     {
+        if (!_allowRest) c.restingCalls = FrameCalls.None;
         var resting = c.restingCalls;
         if (c.updateSlot >= 0) _update.SetAwake(c.updateSlot, (resting & FrameCalls.Update) == 0);
         if (c.lateSlot >= 0) _late.SetAwake(c.lateSlot, (resting & FrameCalls.LateUpdate) == 0);
