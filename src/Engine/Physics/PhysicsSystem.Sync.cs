@@ -70,8 +70,10 @@ public sealed partial class PhysicsSystem
             if (_bodyQueue.Count > 0)
             {
                 if (_bodyQueue.Count > 1) _bodyQueue.Sort(ByRegisterOrder);
-                foreach (var rb in _bodyQueue)
+                // By index: anything queued while the queue is worked through is taken in the same pass.
+                for (int k = 0; k < _bodyQueue.Count; k++)
                 {
+                    var rb = _bodyQueue[k];
                     rb.syncQueued = false;
                     if (rb.registered) SyncBody(rb);
                 }
@@ -82,8 +84,9 @@ public sealed partial class PhysicsSystem
                 if (_colliderQueue.Count > 1) _colliderQueue.Sort(BySlot);
                 var transforms = _colliderTransforms;
                 var versions = _syncedVersions;
-                foreach (var c in _colliderQueue)
+                for (int k = 0; k < _colliderQueue.Count; k++)
                 {
+                    var c = _colliderQueue[k];
                     c.syncQueued = false;
                     if (!c.registered) continue;
                     int i = c.slot;
@@ -107,8 +110,10 @@ public sealed partial class PhysicsSystem
             if (t.physicsRefs == 0) continue;
             // Reading the version cleans the transform, so that its next move is reported again.
             _ = t.Version;
-            foreach (var comp in t.gameObject.Components)
+            var comps = t.gameObject.Components;
+            for (int k = 0; k < comps.Count; k++)
             {
+                var comp = comps[k];
                 if (comp is Rigidbody2D { registered: true } rb) QueueSync(rb);
                 else if (comp is Collider2D { registered: true } c) QueueSync(c);
             }
