@@ -1,8 +1,5 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Game.Main;
 
 namespace Game.Items;
@@ -23,11 +20,11 @@ public static class RecordForms
     public static string F2(float v) => Finite(v).ToString("F2", Inv);
 
     /// <summary>Indices are written as exact integers, so every 32-bit index reads back unchanged.</summary>
-    public static JsonNode Index(uint v) => JsonValue.Create(v);
+    public static RecordValue Index(uint v) => v;
 
-    public static JsonNode Int(int v) => JsonValue.Create(v);
+    public static RecordValue Int(int v) => v;
 
-    public static JsonNode Number(float v) => JsonValue.Create(Finite(v));
+    public static RecordValue Number(float v) => Finite(v);
 
     public static string PackUIntList(IReadOnlyList<uint>? list)
     {
@@ -62,87 +59,6 @@ public static class RecordForms
             sb.Append(n.index.ToString(Inv)).Append(',').Append(n.attachType.ToString(Inv)).Append('|');
         sb.Length--;
         return sb.ToString();
-    }
-
-    // The writers below put the same texts as the forms above straight into a record being written, without
-    // making a string of each value first.
-
-    public static void WriteNumber(Utf8JsonWriter w, string key, float v) => w.WriteNumber(key, Finite(v));
-
-    public static void WriteF5(Utf8JsonWriter w, string key, float v) => WriteFixed(w, key, v, "F5");
-
-    public static void WriteF2(Utf8JsonWriter w, string key, float v) => WriteFixed(w, key, v, "F2");
-
-    private static void WriteFixed(Utf8JsonWriter w, string key, float v, string format)
-    {
-        // A float in fixed point has at most 39 digits before the point.
-        Span<byte> text = stackalloc byte[64];
-        if (!Finite(v).TryFormat(text, out int n, format, Inv)) throw new FormatException("a number does not fit its text");
-        w.WriteString(key, text[..n]);
-    }
-
-    public static void WriteUIntList(Utf8JsonWriter w, string key, IReadOnlyList<uint> list)
-    {
-        var text = new TextBytes(list.Count * 11);
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (i > 0) text.Add((byte)',');
-            text.Add(list[i]);
-        }
-        text.WriteTo(w, key);
-    }
-
-    public static void WriteIntList(Utf8JsonWriter w, string key, IReadOnlyList<int> list)
-    {
-        var text = new TextBytes(list.Count * 12);
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (i > 0) text.Add((byte)',');
-            text.Add(list[i]);
-        }
-        text.WriteTo(w, key);
-    }
-
-    public static void WriteNodeData(Utf8JsonWriter w, string key, IReadOnlyList<ChildNodeData> nodes)
-    {
-        var text = new TextBytes(nodes.Count * 23);
-        for (int i = 0; i < nodes.Count; i++)
-        {
-            if (i > 0) text.Add((byte)'|');
-            text.Add(nodes[i].index);
-            text.Add((byte)',');
-            text.Add(nodes[i].attachType);
-        }
-        text.WriteTo(w, key);
-    }
-
-    /// <summary>A list's text in a pooled buffer sized for its longest form.</summary>
-    private ref struct TextBytes
-    {
-        private readonly byte[] _buffer;
-        private int _length;
-
-        public TextBytes(int capacity) => _buffer = ArrayPool<byte>.Shared.Rent(Math.Max(capacity, 16));
-
-        public void Add(byte b) => _buffer[_length++] = b;
-
-        public void Add(uint v)
-        {
-            v.TryFormat(_buffer.AsSpan(_length), out int n, default, Inv);
-            _length += n;
-        }
-
-        public void Add(int v)
-        {
-            v.TryFormat(_buffer.AsSpan(_length), out int n, default, Inv);
-            _length += n;
-        }
-
-        public readonly void WriteTo(Utf8JsonWriter w, string key)
-        {
-            w.WriteString(key, _buffer.AsSpan(0, _length));
-            ArrayPool<byte>.Shared.Return(_buffer);
-        }
     }
 
     /// <summary>Null for the empty text; a piece that is not a number throws <see cref="FormatException"/>.</summary>

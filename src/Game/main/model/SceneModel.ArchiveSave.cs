@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
+using Game.Items;
 
 namespace Game.Main;
 
@@ -66,31 +67,25 @@ public sealed partial class SceneModel
         try
         {
             int mapCount = 0;
-            var obj = _packObject ??= new JsonObject();
+            var record = Record;
             foreach (var item in items)
             {
+                record.Clear();
                 try
                 {
-                    item.PackData(obj);
+                    item.PackData(record);
                 }
                 catch (Exception e)
                 {
                     // One item that cannot describe itself must not cost the whole map its save.
                     Debug.LogError("存档数据异常：" + item.ArchiveData.itemData.id + " " + e.Message);
-                    obj.Clear();
                     continue;
                 }
                 var list = RouteList(item, lists);
                 if (list == lists.Map) mapCount++;
-                try
-                {
-                    obj.WriteTo(list.Writer, WriteOptions);
-                }
-                finally
-                {
-                    obj.Clear();
-                }
+                record.WriteTo(list.Writer, WriteOptions);
             }
+            record.Clear();
             foreach (var item in items) item.AfterArchivePacked();
 
             if (mapCount == 0) return AbortSave("ArchiveData is Error");
@@ -106,7 +101,7 @@ public sealed partial class SceneModel
                 var c = archiveContainerData[i];
                 // A carrier that is not in this scene keeps the load it had.
                 if (!c.isExist)
-                    foreach (var d in c.archiveData) d.WriteTo(lists.Containers[i].Writer);
+                    foreach (var d in c.archiveData) WriteStored(lists.Containers[i].Writer, d);
                 lists.Containers[i].Close(this, c.key);
             }
 
@@ -128,8 +123,19 @@ public sealed partial class SceneModel
         }
     }
 
-    /// <summary>Kept between saves: every live record is packed into it in turn and written out at once.</summary>
-    private JsonObject? _packObject;
+    /// <summary>Kept between saves: every record is packed into it in turn and written out at once.</summary>
+    private PackedRecord? _record;
+
+    private PackedRecord Record => _record ??= new PackedRecord();
+
+    private void WriteStored(Utf8JsonWriter w, ItemArchiveData d)
+    {
+        var record = Record;
+        record.Clear();
+        d.PackData(record);
+        record.WriteTo(w, WriteOptions);
+        record.Clear();
+    }
 
     private bool Write(Action<Stream> writeJson)
     {
@@ -206,7 +212,7 @@ public sealed partial class SceneModel
                 w.WriteStartObject();
                 w.WriteString("key", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 w.WriteStartArray("data");
-                foreach (var d in list) d.WriteTo(w);
+                foreach (var d in list) WriteStored(w, d);
                 WriteUnknownRecords(w, MapRecordsKey(id));
                 w.WriteEndArray();
                 w.WriteEndObject();
@@ -226,7 +232,7 @@ public sealed partial class SceneModel
             {
                 w.WriteStartObject();
                 w.WriteNumber(MAP_ID, id);
-                Game.Items.RecordForms.WriteNumber(w, CAMERA_X, x);
+                w.WriteNumber(CAMERA_X, RecordForms.Finite(x));
                 w.WriteEndObject();
             }
             w.WriteEndArray();
