@@ -72,8 +72,8 @@ public readonly struct RecordValue
             case Kind.Double: w.WriteNumberValue(_number); break;
             case Kind.Bool: w.WriteBooleanValue(_int != 0); break;
             case Kind.String: w.WriteStringValue((string)_ref!); break;
-            case Kind.F5: WriteFixed(w, (float)_number, "F5"); break;
-            case Kind.F2: WriteFixed(w, (float)_number, "F2"); break;
+            case Kind.F5: WriteFixed(w, (float)_number, 5); break;
+            case Kind.F2: WriteFixed(w, (float)_number, 2); break;
             case Kind.UIntList: WriteUIntList(w, (IReadOnlyList<uint>)_ref!); break;
             case Kind.IntList: WriteIntList(w, (IReadOnlyList<int>)_ref!); break;
             case Kind.Nodes: WriteNodes(w, (IReadOnlyList<ChildNodeData>)_ref!); break;
@@ -82,12 +82,43 @@ public readonly struct RecordValue
         }
     }
 
-    private static void WriteFixed(Utf8JsonWriter w, float v, string format)
+    private static void WriteFixed(Utf8JsonWriter w, float v, int decimals)
     {
         // Fixed point of a float has at most 39 digits before the point.
         Span<byte> text = stackalloc byte[64];
-        if (!v.TryFormat(text, out int n, format, CultureInfo.InvariantCulture)) throw new FormatException("a number does not fit its text");
+        int n = FixedText(v, decimals, text);
         w.WriteStringValue(text[..n]);
+    }
+
+    private static readonly double[] Scales = [1, 10, 100, 1000, 1e4, 1e5];
+    private static readonly long[] Powers = [1, 10, 100, 1000, 10000, 100000];
+
+    /// <summary>
+    /// The text <c>ToString("F" + decimals)</c> gives, made without the general formatter for the floats a record
+    /// holds. A float times 10^5 is exact in a double (24 + 17 bits), so rounding it half to even is the formatter's
+    /// own rounding; checked against the formatter for every float below 1e9 of either sign.
+    /// </summary>
+    internal static int FixedText(float v, int decimals, Span<byte> text)
+    {
+        if (!(MathF.Abs(v) < 1e9f))
+        {
+            if (!v.TryFormat(text, out int written, decimals == 5 ? "F5" : "F2", CultureInfo.InvariantCulture))
+                throw new FormatException("a number does not fit its text");
+            return written;
+        }
+        long q = (long)Math.Abs(Math.Round(v * Scales[decimals], MidpointRounding.ToEven));
+        int i = 0;
+        if (BitConverter.SingleToInt32Bits(v) < 0) text[i++] = (byte)'-';
+        long whole = q / Powers[decimals], fraction = q % Powers[decimals];
+        whole.TryFormat(text[i..], out int digits, default, CultureInfo.InvariantCulture);
+        i += digits;
+        text[i++] = (byte)'.';
+        for (int k = decimals - 1; k >= 0; k--)
+        {
+            text[i + k] = (byte)('0' + fraction % 10);
+            fraction /= 10;
+        }
+        return i + decimals;
     }
 
     private static void WriteUIntList(Utf8JsonWriter w, IReadOnlyList<uint> list)
@@ -245,10 +276,25 @@ public sealed class PackedRecord
         w.WriteStartObject();
         for (int i = 0; i < _count; i++)
         {
-            w.WritePropertyName(_keys[i]);
+            string key = _keys[i];
+            int k = NumberKey(key);
+            if (k >= 0) w.WritePropertyName(NumberKeys[k]);
+            else w.WritePropertyName(key);
             _values[i].WriteTo(w, options);
         }
         w.WriteEndObject();
+    }
+
+    // The record keys are short decimal texts: written from texts encoded once instead of escaped every time.
+    private static readonly JsonEncodedText[] NumberKeys =
+        Enumerable.Range(0, 100).Select(i => JsonEncodedText.Encode(i.ToString(CultureInfo.InvariantCulture))).ToArray();
+
+    /// <summary>The number a key of one or two digits stands for (no leading zero), or -1.</summary>
+    private static int NumberKey(string key)
+    {
+        if (key.Length == 1) return char.IsAsciiDigit(key[0]) ? key[0] - '0' : -1;
+        if (key.Length == 2 && key[0] is >= '1' and <= '9' && char.IsAsciiDigit(key[1])) return (key[0] - '0') * 10 + key[1] - '0';
+        return -1;
     }
 
     /// <summary>Empties the record for the next one; lists and texts it pointed at are let go.</summary>
