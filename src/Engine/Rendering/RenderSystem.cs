@@ -9,6 +9,7 @@ namespace Engine;
 public sealed class RenderSystem
 {
     private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _drawing = new();
     private readonly MeshBuilder _mesh = new();
     private readonly List<(Renderer R, float Z)> _visible = new();
 
@@ -142,11 +143,20 @@ public sealed class RenderSystem
     public void Render(IRenderBackend backend)
     {
         int tris = 0, batches = 0;
-        var cams = _cameras.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ThenBy(c => c.InstanceId).ToList();
-        // A camera that draws nothing this frame lets go of what its last pass kept.
+        var cams = _drawing;
+        cams.Clear();
         foreach (var c in _cameras)
-            if (!c.isActiveAndEnabled) c.pass = null;
-        var firstClear = cams.FirstOrDefault(c => c.clearFlags == CameraClearFlags.SolidColor);
+        {
+            // A camera that draws nothing this frame lets go of what its last pass kept.
+            if (!c.isActiveAndEnabled) { c.pass = null; continue; }
+            // By depth, then creation: a total order, kept in place as cameras come.
+            int at = cams.Count;
+            while (at > 0 && Later(cams[at - 1], c)) at--;
+            cams.Insert(at, c);
+        }
+        Camera? firstClear = null;
+        foreach (var c in cams)
+            if (c.clearFlags == CameraClearFlags.SolidColor) { firstClear = c; break; }
         backend.BeginFrame(firstClear?.backgroundColor ?? Color.Black);
         if (FrameCaches) Settle();
         foreach (var cam in cams)
@@ -162,8 +172,10 @@ public sealed class RenderSystem
                 mesh.WorldToWindow = toWindow;
                 BuildPlain(cam);
             }
-            foreach (var b in mesh.Batches)
+            var list = mesh.Batches;
+            for (int i = 0; i < list.Count; i++)
             {
+                var b = list[i];
                 if (b.IndexCount == 0) continue;
                 backend.Draw(b.Texture, mesh.Vertices, mesh.Indices.Slice(b.FirstIndex, b.IndexCount), b.Clip);
                 tris += b.IndexCount / 3;
@@ -171,9 +183,16 @@ public sealed class RenderSystem
             }
         }
         CurrentCamera = null;
+        cams.Clear();
         backend.EndFrame();
         LastTriangleCount = tris;
         LastBatchCount = batches;
+    }
+
+    private static bool Later(Camera a, Camera b)
+    {
+        int c = a.depth.CompareTo(b.depth);
+        return c > 0 || (c == 0 && a.InstanceId > b.InstanceId);
     }
 
     private static Rect Expand(Rect r) => new(r.x - 1, r.y - 1, r.width + 2, r.height + 2);
