@@ -30,6 +30,9 @@ internal sealed class BenchStore : IArchiveStore
 
     public byte[] UnCompressBytes(byte[] data) => Gunzip(data);
 
+    // As the game's store: the archive is read as it is decompressed.
+    public Stream OpenUnCompressed(byte[] data) => new GZipStream(new MemoryStream(data, writable: false), CompressionMode.Decompress);
+
     public void KeepUnreadableArchive() { }
 
     public static byte[] Gzip(ReadOnlySpan<byte> data)

@@ -56,6 +56,10 @@ public static class Compressor
         return output.ToArray();
     }
 
+    /// <summary>The bytes inside gzip data as a stream, decompressed as they are read.</summary>
+    public static Stream OpenUncompressed(byte[] data) =>
+        new GZipStream(new MemoryStream(data, writable: false), CompressionMode.Decompress);
+
     /// <summary>The bytes inside Base64 text of gzip data; null, with a log line, when either layer is malformed.</summary>
     public static byte[]? UncompressToBytes(string? text)
     {

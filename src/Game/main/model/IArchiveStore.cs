@@ -21,6 +21,12 @@ public interface IArchiveStore
     /// <summary>The UTF-8 bytes inside the archive bytes; throws when they are not valid gzip.</summary>
     byte[] UnCompressBytes(byte[] data) => System.Text.Encoding.UTF8.GetBytes(UnCompress(data));
 
+    /// <summary>
+    /// The UTF-8 bytes inside the archive bytes as a stream, read as they are decompressed; reading throws when they
+    /// are not valid gzip.
+    /// </summary>
+    Stream OpenUnCompressed(byte[] data) => new MemoryStream(UnCompressBytes(data), writable: false);
+
     /// <summary>Keeps a copy of an archive that could not be read whole, so the next save does not overwrite it unseen.</summary>
     void KeepUnreadableArchive();
 

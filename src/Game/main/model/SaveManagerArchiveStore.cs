@@ -75,6 +75,8 @@ public sealed class SaveManagerArchiveStore : IArchiveStore
 
     public byte[] UnCompressBytes(byte[] data) => Compressor.Uncompress(data);
 
+    public Stream OpenUnCompressed(byte[] data) => Compressor.OpenUncompressed(data);
+
     /// <summary>
     /// Copies the archive beside itself as "archive_1.0.bad" (then ".bad.1" to ".bad.4"), so whatever a child made
     /// stays on the disk for a parent or a later version to recover, even after the next save replaces the file. A
