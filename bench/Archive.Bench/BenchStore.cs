@@ -24,7 +24,16 @@ internal sealed class BenchStore : IArchiveStore
         return true;
     }
 
-        public void ClearArchive() => File = null;
+    // As the game's store: the JSON gzipped as the archive writes it.
+    public bool SaveArchive(Action<Stream> writeJson)
+    {
+        var ms = new MemoryStream();
+        using (var gz = new GZipStream(ms, CompressionLevel.Optimal, leaveOpen: true)) writeJson(gz);
+        File = ms.ToArray();
+        return true;
+    }
+
+    public void ClearArchive() => File = null;
 
     public string UnCompress(byte[] data) => Encoding.UTF8.GetString(Gunzip(data));
 

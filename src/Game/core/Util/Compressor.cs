@@ -25,6 +25,22 @@ public static class Compressor
         return output.ToArray();
     }
 
+    /// <summary>
+    /// One gzip member, at the codec's default level, of what <paramref name="write"/> puts into the stream it is
+    /// given: the data is compressed as it comes and never held whole.
+    /// </summary>
+    public static byte[] Compress(Action<Stream> write)
+    {
+        using var output = new MemoryStream(_lastCompressedLength + _lastCompressedLength / 8 + 256);
+        using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
+            write(gzip);
+        _lastCompressedLength = (int)Math.Min(output.Length, 64L * 1024 * 1024);
+        return output.ToArray();
+    }
+
+    /// <summary>The size the last streamed compression came to: the next one is most likely about as large.</summary>
+    private static int _lastCompressedLength;
+
     /// <summary>Base64 (with padding) of the gzip of the bytes.</summary>
     public static string CompressToString(byte[] data) => Convert.ToBase64String(Compress(data));
 

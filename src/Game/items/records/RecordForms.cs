@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json.Nodes;
 using Game.Main;
 
 namespace Game.Items;
@@ -21,11 +20,11 @@ public static class RecordForms
     public static string F2(float v) => Finite(v).ToString("F2", Inv);
 
     /// <summary>Indices are written as exact integers, so every 32-bit index reads back unchanged.</summary>
-    public static JsonNode Index(uint v) => JsonValue.Create(v);
+    public static RecordValue Index(uint v) => v;
 
-    public static JsonNode Int(int v) => JsonValue.Create(v);
+    public static RecordValue Int(int v) => v;
 
-    public static JsonNode Number(float v) => JsonValue.Create(Finite(v));
+    public static RecordValue Number(float v) => Finite(v);
 
     public static string PackUIntList(IReadOnlyList<uint>? list)
     {
