@@ -116,6 +116,31 @@ public class BundleReaderTests
         Assert.Equal("dot", go.transform.Find("Bare")!.gameObject.GetComponent<SpriteRenderer>()!.sprite!.name);
     }
 
+    [Fact]
+    public void Opening_a_path_again_reads_the_bytes_it_holds_now_and_checks_them_again()
+    {
+        var (_, log) = Fixtures.NewWorld();
+        static byte[] Build(int layer) => BundleWriter.Write("prefabs/model/lamp", new List<PackedAsset>
+        {
+            new("lamp.prefab", AssetKind.Template, Fixtures.Utf8($$"""{"name":"lamp","layer":{{layer}}}""")),
+        });
+        string label = "lamp-" + Guid.NewGuid();
+        int Layer(byte[] bytes)
+        {
+            var b = AssetBundle.LoadFromMemory(bytes, label)!;
+            try { return b.LoadAsset<GameObject>("lamp.prefab")!.layer; }
+            finally { b.Unload(false); }
+        }
+
+        Assert.Equal(1, Layer(Build(1)));
+        Assert.Equal(1, Layer(Build(1)));
+        Assert.Equal(2, Layer(Build(2)));
+        var cut = Build(1)[..^7];
+        Assert.Null(AssetBundle.LoadFromMemory(cut, label));
+        Assert.True(log.Contains($"bundle \"{label}\" refused"));
+        Assert.Equal(1, Layer(Build(1)));
+    }
+
     public static TheoryData<string, Func<byte[]>, string> Refusals() => new()
     {
         { "truncated file", () => SampleBundle()[..(SampleBundle().Length / 2)], "not a bundle archive" },

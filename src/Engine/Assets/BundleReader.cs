@@ -11,14 +11,35 @@ namespace Engine;
 /// </summary>
 public sealed class BundleReader : IDisposable
 {
-    private readonly ZipArchive _zip;
+    // Every map entry opens the bundle of each item model it shows again, and a screen change its sprite bundles: the
+    // same bytes each time. What was read out of a file once (its checked index, and the assets that are only parsed,
+    // never kept) is remembered with the file's bytes, so opening identical bytes again skips the archive and the index.
+    private sealed class Known
+    {
+        public required byte[] Data;
+        public required string BundleName;
+        public required List<BundleAssetInfo> Assets;
+        public required byte[]?[] Bytes;
+    }
+
+    private static readonly Dictionary<string, Known> KnownByLabel = new(StringComparer.Ordinal);
+    private const int MaxKnown = 1024;
+    private const int MaxKnownBytes = 8 * 1024 * 1024;
+
+    private readonly byte[] _data;
+    private readonly Known? _known;
+    private ZipArchive? _zip;
+    private readonly object _lock = new();
+    private bool _disposed;
     private readonly Dictionary<string, int> _byName = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, int> _byStem = new(StringComparer.OrdinalIgnoreCase);
     private readonly Action<string> _log;
 
-    private BundleReader(ZipArchive zip, string bundleName, IReadOnlyList<BundleAssetInfo> assets, Action<string> log)
+    private BundleReader(byte[] data, ZipArchive? zip, Known? known, string bundleName, IReadOnlyList<BundleAssetInfo> assets, Action<string> log)
     {
+        _data = data;
         _zip = zip;
+        _known = known;
         BundleName = bundleName;
         Assets = assets;
         _log = log;
@@ -43,6 +64,11 @@ public sealed class BundleReader : IDisposable
     /// <param name="log">Receives the refusal line.</param>
     public static BundleReader? Open(byte[] data, string label, Action<string> log)
     {
+        lock (KnownByLabel)
+        {
+            if (KnownByLabel.TryGetValue(label, out var known) && data.AsSpan().SequenceEqual(known.Data))
+                return new BundleReader(data, null, known, known.BundleName, known.Assets, log);
+        }
         ZipArchive zip;
         try
         {
@@ -57,7 +83,7 @@ public sealed class BundleReader : IDisposable
         {
             var assets = ReadIndex(zip, label, log, out string bundleName);
             if (assets is null) { zip.Dispose(); return null; }
-            return new BundleReader(zip, bundleName, assets, log);
+            return new BundleReader(data, zip, Remember(data, label, bundleName, assets), bundleName, assets, log);
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException)
         {
@@ -66,6 +92,21 @@ public sealed class BundleReader : IDisposable
             return null;
         }
     }
+
+    private static Known? Remember(byte[] data, string label, string bundleName, List<BundleAssetInfo> assets)
+    {
+        if (data.Length > MaxKnownBytes) return null;
+        var known = new Known { Data = data, BundleName = bundleName, Assets = assets, Bytes = new byte[]?[assets.Count] };
+        lock (KnownByLabel)
+        {
+            if (KnownByLabel.Count >= MaxKnown) KnownByLabel.Clear();
+            KnownByLabel[label] = known;
+        }
+        return known;
+    }
+
+    // Only kinds whose bytes are parsed and dropped are shared between openings; texts and sounds hand their bytes on.
+    private static bool Shareable(AssetKind kind) => kind is AssetKind.Template or AssetKind.Sprite or AssetKind.SpriteList;
 
     private static List<BundleAssetInfo>? ReadIndex(ZipArchive zip, string label, Action<string> log, out string bundleName)
     {
@@ -180,10 +221,14 @@ public sealed class BundleReader : IDisposable
     {
         if (index < 0 || index >= Assets.Count) return null;
         var info = Assets[index];
+        bool share = _known is not null && Shareable(info.Kind);
+        if (share && Volatile.Read(ref _known!.Bytes[index]) is { } known) return known;
         try
         {
-            lock (_zip)
+            lock (_lock)
             {
+                ObjectDisposedException.ThrowIf(_disposed, this);
+                _zip ??= new ZipArchive(new MemoryStream(_data, writable: false), ZipArchiveMode.Read);
                 var entry = _zip.GetEntry(BundleFormat.EntryName(info.Name));
                 if (entry is null) { _log($"bundle \"{BundleName}\": asset \"{info.Name}\" has no entry"); return null; }
                 byte[] data = ReadExactly(entry, info.Length);
@@ -192,6 +237,7 @@ public sealed class BundleReader : IDisposable
                     _log($"bundle \"{BundleName}\": asset \"{info.Name}\" does not hold the {info.Length} bytes its index says");
                     return null;
                 }
+                if (share) Volatile.Write(ref _known!.Bytes[index], data);
                 return data;
             }
         }
@@ -202,5 +248,12 @@ public sealed class BundleReader : IDisposable
         }
     }
 
-    public void Dispose() => _zip.Dispose();
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            _disposed = true;
+            _zip?.Dispose();
+        }
+    }
 }
