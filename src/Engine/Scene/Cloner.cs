@@ -52,9 +52,7 @@ internal static class Cloner
         {
             var child = childT.gameObject;
             if (child.IsDestroyed) continue;
-            var cc = new GameObject(dst.World, child.name);
-            cc.SetActive(child.activeSelf);
-            cc.transform.SetParent(dst.transform, false);
+            var cc = new GameObject(dst.transform, child.name, child.activeSelf);
             BuildTree(child, cc, map, pairs);
         }
     }
