@@ -20,6 +20,7 @@ public sealed class BundleReader : IDisposable
         public required string BundleName;
         public required List<BundleAssetInfo> Assets;
         public required byte[]?[] Bytes;
+        public required AssetNameIndex Names;
     }
 
     private static readonly Dictionary<string, Known> KnownByLabel = new(StringComparer.Ordinal);
@@ -31,8 +32,6 @@ public sealed class BundleReader : IDisposable
     private ZipArchive? _zip;
     private readonly object _lock = new();
     private bool _disposed;
-    private readonly Dictionary<string, int> _byName = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, int> _byStem = new(StringComparer.OrdinalIgnoreCase);
     private readonly Action<string> _log;
 
     private BundleReader(byte[] data, ZipArchive? zip, Known? known, string bundleName, IReadOnlyList<BundleAssetInfo> assets, Action<string> log)
@@ -43,12 +42,11 @@ public sealed class BundleReader : IDisposable
         BundleName = bundleName;
         Assets = assets;
         _log = log;
-        for (int i = 0; i < assets.Count; i++)
-        {
-            _byName[assets[i].Name] = i;
-            _byStem.TryAdd(assets[i].Stem, i);
-        }
+        Names = known?.Names ?? new AssetNameIndex(assets);
     }
+
+    /// <summary>The assets by name and by name without extension.</summary>
+    public AssetNameIndex Names { get; }
 
     /// <summary>The bundle path written in the index.</summary>
     public string BundleName { get; }
@@ -96,7 +94,7 @@ public sealed class BundleReader : IDisposable
     private static Known? Remember(byte[] data, string label, string bundleName, List<BundleAssetInfo> assets)
     {
         if (data.Length > MaxKnownBytes) return null;
-        var known = new Known { Data = data, BundleName = bundleName, Assets = assets, Bytes = new byte[]?[assets.Count] };
+        var known = new Known { Data = data, BundleName = bundleName, Assets = assets, Bytes = new byte[]?[assets.Count], Names = new AssetNameIndex(assets) };
         lock (KnownByLabel)
         {
             if (KnownByLabel.Count >= MaxKnown) KnownByLabel.Clear();
@@ -209,12 +207,7 @@ public sealed class BundleReader : IDisposable
     }
 
     /// <summary>Index of an asset by its full name, else by its name without extension (both ignoring case); -1 if absent.</summary>
-    public int IndexOf(string name)
-    {
-        if (_byName.TryGetValue(name, out int i)) return i;
-        if (_byStem.TryGetValue(name, out i)) return i;
-        return -1;
-    }
+    public int IndexOf(string name) => Names.IndexOf(name);
 
     /// <summary>The bytes of one asset, or null (with a log line) when its entry is damaged or its length differs.</summary>
     public byte[]? ReadBytes(int index)
@@ -256,4 +249,48 @@ public sealed class BundleReader : IDisposable
             _zip?.Dispose();
         }
     }
+}
+
+/// <summary>
+/// Finds a bundle's assets by name: the full name first, else the name without extension, both ignoring case, the
+/// first in index order winning. Made once per bundle, so a template naming hundreds of sprites does not walk the
+/// whole index for each of them.
+/// </summary>
+public sealed class AssetNameIndex
+{
+    private readonly Dictionary<string, int> _byName = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, int> _byStem = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, int[]> _either = new(StringComparer.OrdinalIgnoreCase);
+
+    public AssetNameIndex(IReadOnlyList<BundleAssetInfo> assets)
+    {
+        var either = new Dictionary<string, List<int>>(StringComparer.OrdinalIgnoreCase);
+        void Add(string key, int i)
+        {
+            if (!either.TryGetValue(key, out var list)) either[key] = list = new List<int>(1);
+            if (list.Count == 0 || list[^1] != i) list.Add(i);
+        }
+        for (int i = 0; i < assets.Count; i++)
+        {
+            string name = assets[i].Name, stem = assets[i].Stem;
+            _byName.TryAdd(name, i);
+            _byStem.TryAdd(stem, i);
+            Add(name, i);
+            Add(stem, i);
+        }
+        foreach (var (key, list) in either) _either[key] = list.ToArray();
+    }
+
+    /// <summary>Index of an asset by its full name, else by its name without extension; -1 if absent.</summary>
+    public int IndexOf(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return -1;
+        if (_byName.TryGetValue(name, out int i)) return i;
+        if (_byStem.TryGetValue(name, out i)) return i;
+        return -1;
+    }
+
+    /// <summary>Every asset whose full name or name without extension is this one, in index order.</summary>
+    public ReadOnlySpan<int> Matching(string name) =>
+        !string.IsNullOrEmpty(name) && _either.TryGetValue(name, out var all) ? all : ReadOnlySpan<int>.Empty;
 }
