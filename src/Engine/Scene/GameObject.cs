@@ -49,6 +49,7 @@ public sealed class GameObject : EngineObject
             if (value < 0 || value > 31) throw new ArgumentOutOfRangeException(nameof(value), "layers run 0 to 31");
             if (_layer == value) return;
             _layer = value;
+            for (var r = transform.renderers; r is not null; r = r.nextOnObject) r.system?.MarkChanged(r);
             World.NotifyLayerChanged(this);
         }
     }

@@ -16,6 +16,8 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
 
     private bool _dirty = true;
+    // The renderers on this object (chained through Renderer.nextOnObject), told when the placement moves.
+    internal Renderer? renderers;
     private Matrix3x2 _world;
     private float _worldZ;
     private float _worldRotZ;
@@ -231,6 +233,7 @@ public sealed class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
+        for (var r = renderers; r is not null; r = r.nextOnObject) r.system?.MarkChanged(r);
         foreach (var c in _children) c.MarkDirty();
     }
 
