@@ -24,11 +24,23 @@ internal sealed class BenchStore : IArchiveStore
         return true;
     }
 
-        public void ClearArchive() => File = null;
+    // As the game's store: the JSON gzipped as the archive writes it.
+    public bool SaveArchive(Action<Stream> writeJson)
+    {
+        var ms = new MemoryStream();
+        using (var gz = new GZipStream(ms, CompressionLevel.Optimal, leaveOpen: true)) writeJson(gz);
+        File = ms.ToArray();
+        return true;
+    }
+
+    public void ClearArchive() => File = null;
 
     public string UnCompress(byte[] data) => Encoding.UTF8.GetString(Gunzip(data));
 
     public byte[] UnCompressBytes(byte[] data) => Gunzip(data);
+
+    // As the game's store: the archive is read as it is decompressed.
+    public Stream OpenUnCompressed(byte[] data) => new GZipStream(new MemoryStream(data, writable: false), CompressionMode.Decompress);
 
     public void KeepUnreadableArchive() { }
 

@@ -49,10 +49,12 @@ public class FrameBench
         _backend.EndFrame();
     }
 
-    [GlobalSetup(Targets = [nameof(SceneFrame), nameof(SceneUpdate), nameof(SceneDraw)])]
+    [GlobalSetup(Targets = [nameof(SceneFrame), nameof(SceneUpdate), nameof(SceneDraw), nameof(SceneDrawOneMoving), nameof(SceneDrawScrolling)])]
     public void SetUpScene()
     {
         _world = PlainScene.Build(Sprites);
+        _camera = _world.Rendering.MainCamera!.transform;
+        _moving = Game.Main.Scene.Instance.items[Sprites / 2].transform;
         _backend = new RecordingRenderBackend(1280, 720);
         for (int i = 0; i < 60; i++) SceneFrame();
         if (_backend.LastFrame.Sum(d => d.Triangles) != 2 * Sprites) throw new InvalidOperationException("not every item was drawn");
@@ -72,6 +74,29 @@ public class FrameBench
     /// <summary>The draw-list half of <see cref="SceneFrame"/> alone: culling, order and quads.</summary>
     [Benchmark]
     public void SceneDraw() => _world!.Rendering.Render(_backend);
+
+    /// <summary>
+    /// The draw list while one item moves (as under a finger): that item measured again, the rest copied as kept.
+    /// </summary>
+    [Benchmark]
+    public void SceneDrawOneMoving()
+    {
+        var t = _moving!;
+        t.localPosition = t.localPosition with { X = t.localPosition.X + (_step = -_step) };
+        _world!.Rendering.Render(_backend);
+    }
+
+    /// <summary>The draw list while the camera scrolls: every quad mapped to the window again.</summary>
+    [Benchmark]
+    public void SceneDrawScrolling()
+    {
+        var t = _camera!;
+        t.localPosition = t.localPosition with { X = t.localPosition.X + (_step = -_step) };
+        _world!.Rendering.Render(_backend);
+    }
+
+    private Transform? _moving, _camera;
+    private float _step = 0.01f;
 
     [GlobalCleanup]
     public void CleanUp()

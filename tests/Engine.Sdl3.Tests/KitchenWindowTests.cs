@@ -24,150 +24,125 @@ public sealed class KitchenWindowTests
     [SkippableFact]
     public void Pour_drink_grill_toast_bake_and_copy_in_the_shipped_maps()
     {
-        var log = new MemoryLogSink();
-        using var window = TestWindow.OpenOrSkip(log: log);
-        string data = Path.Combine(Path.GetTempPath(), "town-kitchen-" + Guid.NewGuid().ToString("N"));
-        var platform = new DesktopPlatform(new DesktopOptions { DataDir = data }, log);
-        platform.AttachWindow(window);
-        Skip.IfNot(File.Exists(Path.Combine(platform.StreamingAssetsPath, "prefabs", "map", "storagebox")), "the content is not built next to the tests");
-        // The game's clock runs with the frames, a sixtieth each, so a tap stays a tap however slowly a busy machine
-        // draws them.
-        World? clock = null;
-        var world = new World(new WorldOptions { Platform = platform, LogSink = log, RealClock = () => (clock?.Time.frameCount ?? 0) / 60.0 });
-        clock = world;
-        Client.ResetStatics();
-        ScreenBindings.Reset();
-        using var devices = GameEntry.Install(world);
-        var shots = TestWindow.OutputFolder("kitchen");
-        foreach (var old in Directory.GetFiles(shots, "*.png")) File.Delete(old);
-        try
-        {
-            var run = new SceneMouseRunner(window, world);
-            Assert.True(run.Until(() => Controller() is { mainView: { } m } c && m.IsOpen() && c.loadingView is null), "the title never came");
-            Controller()!.ChangeScene(SceneType.SCENE_2);
-            var scene = Scene.Instance;
-            Assert.True(run.Until(() => scene.isGameStart && scene.canTouch && Controller()!.loadingView is null), "the apartment never came");
-            var camera = CameraManager.Instance;
-            camera.SetPositionX(0);
-            run.Frames(20);
-            run.Shot(shots, "01-kitchen.png");
+        using var game = WindowGame.StartOrSkip("kitchen", WindowGame.FrameClock);
+        var log = game.log;
+        var run = game.run;
+        var shots = game.shots;
+        WindowGame.Controller()!.ChangeScene(SceneType.SCENE_2);
+        var scene = Scene.Instance;
+        Assert.True(run.Until(() => scene.isGameStart && scene.canTouch && WindowGame.Controller()!.loadingView is null), "the apartment never came");
+        var camera = CameraManager.Instance;
+        camera.SetPositionX(0);
+        run.Frames(20);
+        run.Shot(shots, "01-kitchen.png");
 
-            // The kettle, carried over the cups, pours its tea into the nearest one on its left.
-            var kettle = scene.items.OfType<KettleItem>().Single();
-            var cup = scene.items.OfType<CupItem>().Where(c => c.GetPosition().X < kettle.GetPosition().X && c.fillAmount < 1)
-                .OrderByDescending(c => c.GetPosition().X).First();
-            var colourBefore = cup.LiquidColor;
-            float levelBefore = cup.fillAmount;
-            run.Press(Grip(kettle));
-            run.DragTo(Grip(cup) + new Vector2(0.55f, 0.45f), 20);
-            run.Hold(25);
-            run.Shot(shots, "02-pouring.png");
-            Assert.True(cup.fillAmount > levelBefore, $"the kettle did not pour into {cup.ItemId} ({cup.fillAmount})");
-            Assert.True(kettle.curAngle > 5, $"the kettle did not tilt ({kettle.curAngle})");
-            run.Hold(60);
-            run.Release();
-            run.Frames(60);
-            Assert.NotEqual(colourBefore, cup.LiquidColor);
-            run.Shot(shots, "03-poured.png");
+        // The kettle, carried over the cups, pours its tea into the nearest one on its left.
+        var kettle = scene.items.OfType<KettleItem>().Single();
+        var cup = scene.items.OfType<CupItem>().Where(c => c.GetPosition().X < kettle.GetPosition().X && c.fillAmount < 1)
+            .OrderByDescending(c => c.GetPosition().X).First();
+        var colourBefore = cup.LiquidColor;
+        float levelBefore = cup.fillAmount;
+        run.Press(Grip(kettle));
+        run.DragTo(Grip(cup) + new Vector2(0.55f, 0.45f), 20);
+        run.Hold(25);
+        run.Shot(shots, "02-pouring.png");
+        Assert.True(cup.fillAmount > levelBefore, $"the kettle did not pour into {cup.ItemId} ({cup.fillAmount})");
+        Assert.True(kettle.curAngle > 5, $"the kettle did not tilt ({kettle.curAngle})");
+        run.Hold(60);
+        run.Release();
+        run.Frames(60);
+        Assert.NotEqual(colourBefore, cup.LiquidColor);
+        run.Shot(shots, "03-poured.png");
 
-            // A person from the drawer drinks from the cup.
-            var box = (StorageBox)scene.storageBox!;
-            run.Tap(Pos(box.btn!.transform));
-            run.Frames(40);
-            var person = box.items.OfType<CharacterItem>().First(i => i.coll != null && Grip(i).Y is > 1 and < 9);
-            run.Press(Grip(person));
-            run.DragTo(new Vector2(camera.GetPosition().X + 1.5f, 3.5f), 30);
-            run.Release();
-            run.Frames(90);
-            run.Tap(Pos(box.btn!.transform));
-            run.Frames(40);
-            var mouth = person.gameObject.GetComponentsInChildren<ItemComponentTrigger>(true).First(t => t.type == ItemComponentTrigger.Type.Mouth);
-            float full = cup.fillAmount;
-            run.Press(Grip(cup));
-            run.DragTo(Pos(mouth.transform), 30);
-            run.Hold(30);
-            run.Shot(shots, "04-drinking.png");
-            Assert.Equal(CupItem.State.MinusFill, cup.state);
-            Assert.Equal(Face.MouthState.Open, person.face!.mouthState);
-            Assert.True(cup.fillAmount < full, "the level did not fall");
-            run.DragTo(Pos(mouth.transform) + new Vector2(1.5f, -0.5f), 15);
-            Assert.Equal(Face.MouthState.Normal, person.face.mouthState);
-            run.Release();
-            run.Frames(60);
+        // A person from the drawer drinks from the cup.
+        var box = (StorageBox)scene.storageBox!;
+        run.Tap(Pos(box.btn!.transform));
+        run.Frames(40);
+        var person = box.items.OfType<CharacterItem>().First(i => i.coll != null && Grip(i).Y is > 1 and < 9);
+        run.Press(Grip(person));
+        run.DragTo(new Vector2(camera.GetPosition().X + 1.5f, 3.5f), 30);
+        run.Release();
+        run.Frames(90);
+        run.Tap(Pos(box.btn!.transform));
+        run.Frames(40);
+        var mouth = person.gameObject.GetComponentsInChildren<ItemComponentTrigger>(true).First(t => t.type == ItemComponentTrigger.Type.Mouth);
+        float full = cup.fillAmount;
+        run.Press(Grip(cup));
+        run.DragTo(Pos(mouth.transform), 30);
+        run.Hold(30);
+        run.Shot(shots, "04-drinking.png");
+        Assert.Equal(CupItem.State.MinusFill, cup.state);
+        Assert.Equal(Face.MouthState.Open, person.face!.mouthState);
+        Assert.True(cup.fillAmount < full, "the level did not fall");
+        run.DragTo(Pos(mouth.transform) + new Vector2(1.5f, -0.5f), 15);
+        Assert.Equal(Face.MouthState.Normal, person.face.mouthState);
+        run.Release();
+        run.Frames(60);
 
-            // The fridge opens; a sausage from it goes onto the grill and browns there.
-            var fridge = scene.items.OfType<ContainerItem>().First(c => c.ItemId == "kc_fridge");
-            camera.SetPositionX(0);
-            run.Frames(2);
-            run.Tap(Grip(fridge) + new Vector2(0.5f, 0.9f));
-            run.Frames(20);
-            Assert.Equal(ContainerItem.State.Open, fridge.state);
-            run.Shot(shots, "05-fridge-open.png");
-            var sausage = (FoodItem)fridge.childItems.First(c => c.ItemId == "kc_sausage");
-            var grill = scene.items.OfType<GrillItem>().Single();
-            Carry(run, camera, sausage, Pos(grill.transform) + new Vector2(0, 1.4f));
-            Assert.Same(grill, sausage.parentItem);
-            Assert.Equal(GrillItem.State.Burn, grill.state);
-            run.Frames(150);
-            run.Shot(shots, "06-grilling.png");
-            Assert.NotEqual(White, sausage.bodyColor);
+        // The fridge opens; a sausage from it goes onto the grill and browns there.
+        var fridge = scene.items.OfType<ContainerItem>().First(c => c.ItemId == "kc_fridge");
+        camera.SetPositionX(0);
+        run.Frames(2);
+        run.Tap(Grip(fridge) + new Vector2(0.5f, 0.9f));
+        run.Frames(20);
+        Assert.Equal(ContainerItem.State.Open, fridge.state);
+        run.Shot(shots, "05-fridge-open.png");
+        var sausage = (FoodItem)fridge.childItems.First(c => c.ItemId == "kc_sausage");
+        var grill = scene.items.OfType<GrillItem>().Single();
+        Carry(run, camera, sausage, Pos(grill.transform) + new Vector2(0, 1.4f));
+        Assert.Same(grill, sausage.parentItem);
+        Assert.Equal(GrillItem.State.Burn, grill.state);
+        run.Frames(150);
+        run.Shot(shots, "06-grilling.png");
+        Assert.NotEqual(White, sausage.bodyColor);
 
-            // Bread from the table goes into the toaster, toasts and pops up.
-            var toaster = scene.items.OfType<BreadMakerItem>().Single();
-            var bread = (FoodItem)scene.items.First(i => i.ItemId == "bread");
-            Carry(run, camera, bread, Pos(toaster.transform) + new Vector2(0, 1.0f));
-            Assert.Same(toaster, bread.parentItem);
-            run.Frames(60);
-            run.Shot(shots, "07-toasting.png");
-            run.Frames(160);
-            Assert.Equal(BreadMakerItem.BreadState.Completed, toaster.breadState);
-            run.Shot(shots, "08-toast-up.png");
-            Assert.NotEqual(White, bread.bodyColor);
+        // Bread from the table goes into the toaster, toasts and pops up.
+        var toaster = scene.items.OfType<BreadMakerItem>().Single();
+        var bread = (FoodItem)scene.items.First(i => i.ItemId == "bread");
+        Carry(run, camera, bread, Pos(toaster.transform) + new Vector2(0, 1.0f));
+        Assert.Same(toaster, bread.parentItem);
+        run.Frames(60);
+        run.Shot(shots, "07-toasting.png");
+        run.Frames(160);
+        Assert.Equal(BreadMakerItem.BreadState.Completed, toaster.breadState);
+        run.Shot(shots, "08-toast-up.png");
+        Assert.NotEqual(White, bread.bodyColor);
 
-            // The pancake from the fridge bakes in the oven once its door is shut.
-            var oven = scene.items.OfType<OvenItem>().Single();
-            var pancake = (FoodItem)fridge.childItems.First(c => c.ItemId == "kc_pancake");
-            camera.SetPositionX(oven.GetPosition().X);
-            run.Frames(2);
-            run.Tap(Grip(oven));
-            run.Frames(10);
-            Assert.Equal(ContainerItem.State.Open, oven.state);
-            Carry(run, camera, pancake, Pos(oven.transform) + new Vector2(0, 0.85f));
-            Assert.Same(oven, pancake.parentItem);
-            run.Shot(shots, "09-oven-open.png");
-            run.Tap(Grip(oven) + new Vector2(0.45f, 0.45f));
-            run.Frames(10);
-            Assert.Equal(ContainerItem.State.Close, oven.state);
-            Assert.True(oven.isBurn);
-            run.Frames(150);
-            run.Shot(shots, "10-baking.png");
-            Assert.NotEqual(White, pancake.bodyColor);
+        // The pancake from the fridge bakes in the oven once its door is shut.
+        var oven = scene.items.OfType<OvenItem>().Single();
+        var pancake = (FoodItem)fridge.childItems.First(c => c.ItemId == "kc_pancake");
+        camera.SetPositionX(oven.GetPosition().X);
+        run.Frames(2);
+        run.Tap(Grip(oven));
+        run.Frames(10);
+        Assert.Equal(ContainerItem.State.Open, oven.state);
+        Carry(run, camera, pancake, Pos(oven.transform) + new Vector2(0, 0.85f));
+        Assert.Same(oven, pancake.parentItem);
+        run.Shot(shots, "09-oven-open.png");
+        run.Tap(Grip(oven) + new Vector2(0.45f, 0.45f));
+        run.Frames(10);
+        Assert.Equal(ContainerItem.State.Close, oven.state);
+        Assert.True(oven.isBurn);
+        run.Frames(150);
+        run.Shot(shots, "10-baking.png");
+        Assert.NotEqual(White, pancake.bodyColor);
 
-            // The reception's copier: its button copies the drawing on it, twice, and then shows its quota is used up.
-            Controller()!.ChangeScene(SceneType.SCENE_5);
-            Assert.True(run.Until(() => Scene.Instance.GetMapId() == 5 && Scene.Instance.isGameStart && Scene.Instance.canTouch && Controller()!.loadingView is null), "the hospital never came");
-            scene = Scene.Instance;
-            var copier = scene.items.OfType<CopyingMachineItem>().Single();
-            camera.SetPositionX(copier.GetPosition().X);
-            run.Frames(20);
-            run.Shot(shots, "11-copier.png");
-            var button = Pos(copier.btnConfrim!);
-            run.Tap(button);
-            run.Frames(40);
-            run.Tap(button);
-            run.Frames(60);
-            Assert.Equal(2, copier.archiveData!.createIndexs.Count);
-            Assert.True(copier.model!.Find("Error")!.gameObject.activeSelf);
-            run.Shot(shots, "12-copies.png");
-        }
-        finally
-        {
-            File.WriteAllLines(Path.Combine(shots, "log.txt"), log.Lines.Select(l => $"{l.Level} {l.Message}"));
-            world.DestroyAll();
-            Client.ResetStatics();
-            ScreenBindings.Reset();
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
+        // The reception's copier: its button copies the drawing on it, twice, and then shows its quota is used up.
+        WindowGame.Controller()!.ChangeScene(SceneType.SCENE_5);
+        Assert.True(run.Until(() => Scene.Instance.GetMapId() == 5 && Scene.Instance.isGameStart && Scene.Instance.canTouch && WindowGame.Controller()!.loadingView is null), "the hospital never came");
+        scene = Scene.Instance;
+        var copier = scene.items.OfType<CopyingMachineItem>().Single();
+        camera.SetPositionX(copier.GetPosition().X);
+        run.Frames(20);
+        run.Shot(shots, "11-copier.png");
+        var button = Pos(copier.btnConfrim!);
+        run.Tap(button);
+        run.Frames(40);
+        run.Tap(button);
+        run.Frames(60);
+        Assert.Equal(2, copier.archiveData!.createIndexs.Count);
+        Assert.True(copier.model!.Find("Error")!.gameObject.activeSelf);
+        run.Shot(shots, "12-copies.png");
         var failures = log.Lines.Where(l => l.Message.Contains(" failed: ")).Select(l => l.Message).ToArray();
         Assert.True(failures.Length == 0, string.Join("\n", failures));
     }
@@ -192,5 +167,4 @@ public sealed class KitchenWindowTests
         run.Frames(90);
     }
 
-    private static SceneController? Controller() => Client.Instance.sceneClr as SceneController;
 }

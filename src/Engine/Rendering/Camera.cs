@@ -62,10 +62,10 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>Maps world x/y to window pixels (origin top left) for the backend.</summary>
-    /// <summary>The renderers this camera drew last frame, in draw order, which the next frame starts from.</summary>
-    internal readonly List<Renderer> lastOrder = new();
+    /// <summary>What this camera's last cached pass made (its order, its triangles), which the next one starts from.</summary>
+    [NonCloned] internal RenderSystem.CameraPass? pass;
 
+    /// <summary>Maps world x/y to window pixels (origin top left) for the backend.</summary>
     internal Matrix3x2 WorldToWindow(int windowWidth, int windowHeight)
     {
         var p = transform.position;

@@ -103,13 +103,24 @@ public sealed class MeshBuilder
     internal void AddWindowQuad(Texture2D? texture, in Vertex bl, in Vertex br, in Vertex tr, in Vertex tl)
     {
         Use(texture);
-        int b = _vertices.Count;
-        _vertices.Add(bl);
-        _vertices.Add(br);
-        _vertices.Add(tr);
-        _vertices.Add(tl);
-        _indices.Add(b); _indices.Add(b + 1); _indices.Add(b + 2);
-        _indices.Add(b); _indices.Add(b + 2); _indices.Add(b + 3);
+        int b = _vertices.Count, k = _indices.Count;
+        CollectionsMarshal.SetCount(_vertices, b + 4);
+        CollectionsMarshal.SetCount(_indices, k + 6);
+        var v = CollectionsMarshal.AsSpan(_vertices).Slice(b, 4);
+        v[0] = bl;
+        v[1] = br;
+        v[2] = tr;
+        v[3] = tl;
+        var i = CollectionsMarshal.AsSpan(_indices).Slice(k, 6);
+        i[0] = b; i[1] = b + 1; i[2] = b + 2;
+        i[3] = b; i[4] = b + 2; i[5] = b + 3;
+    }
+
+    /// <summary>Makes room for this many more quads, so a pass of known size grows its lists once.</summary>
+    internal void Reserve(int quads)
+    {
+        _vertices.EnsureCapacity(_vertices.Count + 4 * quads);
+        _indices.EnsureCapacity(_indices.Count + 6 * quads);
     }
 
     /// <summary>The four vertices the last <see cref="AddQuad"/> made, bottom left first.</summary>

@@ -64,16 +64,33 @@ public sealed class Material
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
 
-    public Material(Shader shader) => this.shader = shader;
+    public Material(Shader shader) => _shader = shader;
 
     public Material(Material other)
     {
-        shader = other.shader;
+        _shader = other._shader;
         foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in other._colors) _colors[kv.Key] = kv.Value;
     }
 
-    public Shader shader { get; set; }
+    public Shader shader
+    {
+        get => _shader;
+        set
+        {
+            if (ReferenceEquals(_shader, value)) return;
+            _shader = value;
+            ShaderChanges++;
+        }
+    }
+
+    private Shader _shader;
+
+    /// <summary>
+    /// Grows whenever any material's shader is swapped. A material does not know the renderers that share it, so the
+    /// frame caches look at every renderer again when this moves.
+    /// </summary>
+    internal static int ShaderChanges;
     public string name => shader.name;
 
     public void SetFloat(string name, float value) => _floats[name] = value;

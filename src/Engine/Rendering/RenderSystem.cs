@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -6,18 +8,39 @@ namespace Engine;
 /// </summary>
 public sealed class RenderSystem
 {
-    private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _drawing = new();
     private readonly MeshBuilder _mesh = new();
     private readonly List<(Renderer R, float Z)> _visible = new();
+
+    // Every registered renderer has a slot; what the frame caches know of it lies in arrays by slot, so a frame is a
+    // walk over arrays and not over the renderers' objects. A slot is looked at again only when something it draws
+    // from told it changed (see Renderer.Changed), and freed slots are reused.
+    private Renderer?[] _objects = new Renderer?[64];
+    private SlotCull[] _cull = new SlotCull[64];
+    private SortKey[] _keys = new SortKey[64];
+    private SlotQuad[] _quads = new SlotQuad[64];
+    private int[] _seen = new int[64];
+    private bool[] _queued = new bool[64];
+    private int _slotCount, _liveCount;
+    private readonly Stack<int> _freeSlots = new();
+    private readonly List<int> _changedSlots = new();
+    // Slots whose renderer draws itself each frame (canvases, particles, lines, cut sprites...).
+    private readonly List<int> _selfDrawn = new();
     private SortEntry[] _order = new SortEntry[64];
-    private int _pass;
+    private int _pass, _viewStamps;
+    // Grows with every change any frame could show; a camera whose last pass saw the same count draws it again.
+    private int _changes;
+    // The count when the slots were last read: what a pass of this frame shows, whatever changes while it is drawn.
+    private int _settled;
+    private int _shaderChanges = Material.ShaderChanges;
+    private Color _light;
 
     internal RenderSystem(World world) => World = world;
 
     public World World { get; }
     public RenderGlobals Globals { get; } = new();
-    public int RendererCount => _renderers.Count;
+    public int RendererCount => _liveCount;
 
     /// <summary>Triangles and batches of the last frame, over all cameras.</summary>
     public int LastTriangleCount { get; private set; }
@@ -36,8 +59,8 @@ public sealed class RenderSystem
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     /// <summary>
-    /// Whether a frame reuses what did not change since the last one (quads, bounds, order). Off, every renderer is
-    /// measured, sorted and built afresh: the plain frame that the cached one must draw exactly like.
+    /// Whether a frame reuses what did not change since the last one (quads, bounds, order, a camera's whole pass).
+    /// Off, every renderer is measured, sorted and built afresh: the plain frame that the cached one must draw exactly like.
     /// </summary>
     public bool FrameCaches { get; set; } = true;
 
@@ -46,48 +69,130 @@ public sealed class RenderSystem
 
     internal void Register(Component c)
     {
-        if (c is Renderer r) _renderers.Add(r);
+        if (c is Renderer r)
+        {
+            if (r.system is not null) return;
+            int s = _freeSlots.Count > 0 ? _freeSlots.Pop() : NewSlot();
+            _objects[s] = r;
+            _cull[s] = default;
+            r.system = this;
+            r.slot = s;
+            var t = r.transform;
+            r.nextOnObject = t.renderers;
+            t.renderers = r;
+            _liveCount++;
+            MarkChanged(r);
+        }
         else if (c is Camera cam) _cameras.Add(cam);
+    }
+
+    private int NewSlot()
+    {
+        if (_slotCount == _objects.Length)
+        {
+            int n = _objects.Length * 2;
+            Array.Resize(ref _objects, n);
+            Array.Resize(ref _cull, n);
+            Array.Resize(ref _keys, n);
+            Array.Resize(ref _quads, n);
+            Array.Resize(ref _seen, n);
+            Array.Resize(ref _queued, n);
+        }
+        return _slotCount++;
     }
 
     internal void Unregister(Component c)
     {
-        if (c is Renderer r) _renderers.Remove(r);
+        if (c is Renderer r)
+        {
+            if (!ReferenceEquals(r.system, this)) return;
+            int s = r.slot;
+            var t = r.transform;
+            if (ReferenceEquals(t.renderers, r)) t.renderers = r.nextOnObject;
+            else
+                for (var p = t.renderers; p is not null; p = p.nextOnObject)
+                    if (ReferenceEquals(p.nextOnObject, r)) { p.nextOnObject = r.nextOnObject; break; }
+            r.nextOnObject = null;
+            r.system = null;
+            r.slot = -1;
+            if (_cull[s].Kind == SlotKind.SelfDrawn) _selfDrawn.Remove(s);
+            _objects[s] = null;
+            _cull[s] = default;
+            _quads[s] = default;
+            _freeSlots.Push(s);
+            _liveCount--;
+            _changes++;
+        }
         else if (c is Camera cam)
         {
             _cameras.Remove(cam);
-            cam.lastOrder.Clear();
+            cam.pass = null;
         }
+    }
+
+    /// <summary>Something the renderer draws from may have changed: its slot is read again before the next frame.</summary>
+    internal void MarkChanged(Renderer r)
+    {
+        _changes++;
+        int s = r.slot;
+        if (s < 0 || _queued[s]) return;
+        _queued[s] = true;
+        _changedSlots.Add(s);
     }
 
     public void Render(IRenderBackend backend)
     {
         int tris = 0, batches = 0;
-        var cams = _cameras.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ThenBy(c => c.InstanceId).ToList();
-        // A camera that draws nothing this frame lets go of last frame's renderers, destroyed ones among them.
+        var cams = _drawing;
+        cams.Clear();
         foreach (var c in _cameras)
-            if (!c.isActiveAndEnabled) c.lastOrder.Clear();
-        var firstClear = cams.FirstOrDefault(c => c.clearFlags == CameraClearFlags.SolidColor);
+        {
+            // A camera that draws nothing this frame lets go of what its last pass kept.
+            if (!c.isActiveAndEnabled) { c.pass = null; continue; }
+            // By depth, then creation: a total order, kept in place as cameras come.
+            int at = cams.Count;
+            while (at > 0 && Later(cams[at - 1], c)) at--;
+            cams.Insert(at, c);
+        }
+        Camera? firstClear = null;
+        foreach (var c in cams)
+            if (c.clearFlags == CameraClearFlags.SolidColor) { firstClear = c; break; }
         backend.BeginFrame(firstClear?.backgroundColor ?? Color.Black);
+        if (FrameCaches) Settle();
         foreach (var cam in cams)
         {
             CurrentCamera = cam;
-            _mesh.Clear();
-            _mesh.WorldToWindow = cam.WorldToWindow(backend.Width, backend.Height);
-            if (FrameCaches) BuildCached(cam);
-            else BuildPlain(cam);
-            foreach (var b in _mesh.Batches)
+            var toWindow = cam.WorldToWindow(backend.Width, backend.Height);
+            MeshBuilder mesh;
+            if (FrameCaches) mesh = BuildCached(cam, toWindow);
+            else
             {
+                mesh = _mesh;
+                mesh.Clear();
+                mesh.WorldToWindow = toWindow;
+                BuildPlain(cam);
+            }
+            var list = mesh.Batches;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
                 if (b.IndexCount == 0) continue;
-                backend.Draw(b.Texture, _mesh.Vertices, _mesh.Indices.Slice(b.FirstIndex, b.IndexCount), b.Clip);
+                backend.Draw(b.Texture, mesh.Vertices, mesh.Indices.Slice(b.FirstIndex, b.IndexCount), b.Clip);
                 tris += b.IndexCount / 3;
                 batches++;
             }
         }
         CurrentCamera = null;
+        cams.Clear();
         backend.EndFrame();
         LastTriangleCount = tris;
         LastBatchCount = batches;
+    }
+
+    private static bool Later(Camera a, Camera b)
+    {
+        int c = a.depth.CompareTo(b.depth);
+        return c > 0 || (c == 0 && a.InstanceId > b.InstanceId);
     }
 
     private static Rect Expand(Rect r) => new(r.x - 1, r.y - 1, r.width + 2, r.height + 2);
@@ -97,8 +202,10 @@ public sealed class RenderSystem
     {
         var view = cam.ViewRect;
         _visible.Clear();
-        foreach (var r in _renderers)
+        for (int s = 0; s < _slotCount; s++)
         {
+            var r = _objects[s];
+            if (r is null) continue;
             if (!r.isActiveAndEnabled || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
             if (r is not IUnculled && !r.bounds.Overlaps(Expand(view))) continue;
             _visible.Add((r, r.SortZ));
@@ -120,53 +227,176 @@ public sealed class RenderSystem
         }
     }
 
-    /// <summary>
-    /// The same frame from what the renderers kept: their bounds and quads while nothing they depend on changed, and
-    /// the camera's order of the last frame repaired rather than sorted anew (the order is total, so both agree).
-    /// </summary>
-    private void BuildCached(Camera cam)
+    /// <summary>Reads again the slots of the renderers that told of a change, and notes a new scene light.</summary>
+    private void Settle()
     {
-        var view = Expand(cam.ViewRect);
-        int pass = ++_pass;
-        int mask = cam.cullingMask;
-        int visible = 0;
-        foreach (var r in _renderers)
+        if (_shaderChanges != Material.ShaderChanges)
         {
-            if (!r.isActiveAndEnabled || (mask & (1 << r.gameObject.layer)) == 0) continue;
-            if (r is not IUnculled && !r.CachedBounds.Overlaps(view)) continue;
-            r.visiblePass = pass;
+            // A swapped shader may turn a kept quad into a cut one or change its tint: every slot is read again.
+            _shaderChanges = Material.ShaderChanges;
+            for (int s = 0; s < _slotCount; s++)
+                if (_objects[s] is { } r) MarkChanged(r);
+        }
+        var light = Globals.SceneLight;
+        if (light != _light)
+        {
+            _light = light;
+            _changes++;
+        }
+        for (int i = 0; i < _changedSlots.Count; i++)
+        {
+            int s = _changedSlots[i];
+            _queued[s] = false;
+            if (_objects[s] is { } r) Read(s, r);
+        }
+        _changedSlots.Clear();
+        _settled = _changes;
+    }
+
+    /// <summary>What the frame caches keep of one renderer, read from the renderer itself.</summary>
+    private void Read(int s, Renderer r)
+    {
+        var was = _cull[s].Kind;
+        if (r is SpriteRenderer sr && sr.KeepsQuad)
+        {
+            // Reading the placement also clears the transform's dirty mark, so its next move tells again.
+            sr.WorldQuad(out var bl, out var br, out var tr, out var tl, out var uvMin, out var uvMax);
+            var shader = sr.sharedMaterial.shader;
+            var color = sr.color;
+            _cull[s] = new SlotCull(SlotKind.Quad, sr.bounds, 1 << sr.gameObject.layer, sr.isActiveAndEnabled && color.a > 0);
+            _keys[s] = new SortKey(sr);
+            _quads[s] = new SlotQuad
+            {
+                Texture = sr.sprite!.texture, Wbl = bl, Wbr = br, Wtr = tr, Wtl = tl, UvMin = uvMin, UvMax = uvMax,
+                Color = color, Shader = shader,
+            };
+            if (was == SlotKind.SelfDrawn) _selfDrawn.Remove(s);
+        }
+        else
+        {
+            _cull[s] = new SlotCull(SlotKind.SelfDrawn, default, 0, false);
+            _quads[s] = default;
+            if (was != SlotKind.SelfDrawn) _selfDrawn.Add(s);
+        }
+    }
+
+    /// <summary>
+    /// The same frame from what the slots keep: visibility and order from the arrays, kept window quads copied, the
+    /// camera's last order repaired rather than sorted anew (the order is total, so both agree), and the whole pass of
+    /// the last frame drawn again when nothing at all changed for this camera.
+    /// </summary>
+    private MeshBuilder BuildCached(Camera cam, Matrix3x2 toWindow)
+    {
+        var p = cam.pass ??= new CameraPass();
+        var view = Expand(cam.ViewRect);
+        int mask = cam.cullingMask;
+        if (toWindow != p.ToWindow || _light != p.Light)
+        {
+            // Kept window quads are for one mapping and one light; a new pair has a new stamp.
+            p.ToWindow = toWindow;
+            p.Light = _light;
+            p.ViewStamp = ++_viewStamps;
+        }
+        if (p.Built && p.Changes == _changes && p.BuiltStamp == p.ViewStamp && p.View == view && p.Mask == mask
+            && !SelfDrawnShown(view, mask))
+            return p.Mesh;
+
+        int pass = ++_pass;
+        int visible = 0;
+        var cull = _cull;
+        var seen = _seen;
+        for (int s = 0; s < _slotCount; s++)
+        {
+            ref var c = ref cull[s];
+            if (c.Kind == SlotKind.Quad)
+            {
+                if (!c.Shown || (mask & c.LayerBit) == 0 || !c.Bounds.Overlaps(view)) continue;
+            }
+            else if (c.Kind == SlotKind.SelfDrawn)
+            {
+                var r = _objects[s]!;
+                if (!r.isActiveAndEnabled || (mask & (1 << r.gameObject.layer)) == 0) continue;
+                if (r is not IUnculled && !r.bounds.Overlaps(view)) continue;
+                _keys[s] = new SortKey(r);
+            }
+            else continue;
+            seen[s] = pass;
             visible++;
         }
         if (_order.Length < visible) _order = new SortEntry[Math.Max(visible, _order.Length * 2)];
         var order = _order;
+        var keys = _keys;
         int n = 0;
-        // Last frame's order first, keeping those still visible; a renderer taken is marked so it comes once.
-        var last = cam.lastOrder;
-        for (int i = 0; i < last.Count; i++)
+        // Last frame's order first, keeping those still visible; a slot taken is marked so it comes once.
+        var last = p.Order;
+        for (int i = 0; i < p.Count; i++)
         {
-            var r = last[i];
-            if (r.visiblePass != pass) continue;
-            r.visiblePass = -pass;
-            order[n++] = new SortEntry(r);
+            int s = last[i];
+            if (seen[s] != pass) continue;
+            seen[s] = -pass;
+            order[n++] = new SortEntry(keys[s], s);
         }
         int kept = n;
-        foreach (var r in _renderers)
+        for (int s = 0; s < _slotCount; s++)
         {
-            if (r.visiblePass != pass) continue;
-            r.visiblePass = -pass;
-            order[n++] = new SortEntry(r);
+            if (seen[s] != pass) continue;
+            seen[s] = -pass;
+            order[n++] = new SortEntry(keys[s], s);
         }
         var span = order.AsSpan(0, n);
-        if (!RepairOrder(span, kept)) span.Sort(static (a, b) => a.CompareTo(b));
-        last.Clear();
-        for (int i = 0; i < n; i++) last.Add(order[i].R);
+        if (!RepairOrder(span, kept)) span.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        if (p.Order.Length < n) p.Order = new int[Math.Max(n, p.Order.Length * 2)];
+        for (int i = 0; i < n; i++) p.Order[i] = order[i].Slot;
+        p.Count = n;
+
+        var mesh = p.Mesh;
+        mesh.Clear();
+        mesh.WorldToWindow = toWindow;
+        mesh.Reserve(n);
+        int stamp = p.ViewStamp;
+        var quads = _quads;
+        bool selfDrawn = false;
         for (int i = 0; i < n; i++)
         {
-            var r = order[i].R;
-            order[i] = default;
-            try { r.BuildCached(_mesh, Globals); }
+            int s = order[i].Slot;
+            if (cull[s].Kind == SlotKind.Quad)
+            {
+                ref var q = ref quads[s];
+                if (q.View == stamp)
+                {
+                    mesh.AddWindowQuad(q.Texture, q.Bl, q.Br, q.Tr, q.Tl);
+                    continue;
+                }
+                var tint = SpriteRenderer.Tint(q.Color, q.Shader!, _light);
+                mesh.AddQuad(q.Texture, q.Wbl, q.Wbr, q.Wtr, q.Wtl, q.UvMin, q.UvMax, tint);
+                mesh.LastQuad(out q.Bl, out q.Br, out q.Tr, out q.Tl);
+                q.View = stamp;
+                continue;
+            }
+            selfDrawn = true;
+            var r = _objects[s]!;
+            try { r.Build(mesh, Globals); }
             catch (Exception ex) { World.Log.Error($"drawing {r.gameObject.name} failed: {ex.Message}", r); }
         }
+        // A renderer drawing itself may change anything it draws from as it draws; such a pass is never reused.
+        p.Built = !selfDrawn;
+        p.Changes = _settled;
+        p.BuiltStamp = stamp;
+        p.View = view;
+        p.Mask = mask;
+        return mesh;
+    }
+
+    /// <summary>Whether any renderer that draws itself would be drawn by a camera of this view and mask.</summary>
+    private bool SelfDrawnShown(Rect view, int mask)
+    {
+        foreach (int s in _selfDrawn)
+        {
+            var r = _objects[s]!;
+            if (!r.isActiveAndEnabled || (mask & (1 << r.gameObject.layer)) == 0) continue;
+            if (r is IUnculled || r.bounds.Overlaps(view)) return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -181,8 +411,8 @@ public sealed class RenderSystem
         {
             var e = s[i];
             int j = i - 1;
-            if (s[j].CompareTo(e) <= 0) continue;
-            while (j >= 0 && s[j].CompareTo(e) > 0)
+            if (s[j].Key.CompareTo(e.Key) <= 0) continue;
+            while (j >= 0 && s[j].Key.CompareTo(e.Key) > 0)
             {
                 s[j + 1] = s[j];
                 j--;
@@ -197,24 +427,52 @@ public sealed class RenderSystem
         return true;
     }
 
-    /// <summary>A renderer with its draw-order key read once: layer, order in layer, z far to near, creation.</summary>
-    private readonly struct SortEntry
+    private enum SlotKind : byte
     {
-        public readonly Renderer R;
+        Free,
+        /// <summary>A plain sprite: one quad, all of it kept in the slot.</summary>
+        Quad,
+        /// <summary>Anything else: read and built from the renderer every frame.</summary>
+        SelfDrawn,
+    }
+
+    /// <summary>What culling reads of a slot.</summary>
+    private readonly struct SlotCull(SlotKind kind, Rect bounds, int layerBit, bool shown)
+    {
+        public readonly Rect Bounds = bounds;
+        public readonly int LayerBit = layerBit;
+        public readonly SlotKind Kind = kind;
+        /// <summary>Active and enabled, with a tint that shows.</summary>
+        public readonly bool Shown = shown;
+    }
+
+    /// <summary>A plain sprite's quad: in the world, and in window pixels for the mapping and light of <see cref="View"/>.</summary>
+    private struct SlotQuad
+    {
+        public Vertex Bl, Br, Tr, Tl;
+        public Texture2D? Texture;
+        public int View;
+        public Vector2 Wbl, Wbr, Wtr, Wtl, UvMin, UvMax;
+        public Color Color;
+        public Shader? Shader;
+    }
+
+    /// <summary>Draw-order key, read once: layer, order in layer, z far to near, creation.</summary>
+    private readonly struct SortKey
+    {
         private readonly int _layer, _order;
         private readonly float _z;
         private readonly long _id;
 
-        public SortEntry(Renderer r)
+        public SortKey(Renderer r)
         {
-            R = r;
             _layer = r.sortingLayer;
             _order = r.sortingOrder;
             _z = r.SortZ;
             _id = r.InstanceId;
         }
 
-        public int CompareTo(in SortEntry b)
+        public int CompareTo(in SortKey b)
         {
             int c = _layer.CompareTo(b._layer);
             if (c != 0) return c;
@@ -224,6 +482,27 @@ public sealed class RenderSystem
             if (c != 0) return c;
             return _id.CompareTo(b._id);
         }
+    }
+
+    private readonly struct SortEntry(SortKey key, int slot)
+    {
+        public readonly SortKey Key = key;
+        public readonly int Slot = slot;
+    }
+
+    /// <summary>One camera's last cached pass: its draw order by slot and its finished triangles.</summary>
+    internal sealed class CameraPass
+    {
+        public readonly MeshBuilder Mesh = new();
+        public int[] Order = new int[64];
+        public int Count;
+        public Matrix3x2 ToWindow;
+        public Color Light;
+        public int ViewStamp, BuiltStamp;
+        public bool Built;
+        public int Changes;
+        public Rect View;
+        public int Mask;
     }
 }
 

@@ -6,8 +6,19 @@ namespace Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
-    public int sortingLayer { get; set; }
-    public int sortingOrder { get; set; }
+    public int sortingLayer
+    {
+        get => _sortingLayer;
+        set { if (_sortingLayer != value) { _sortingLayer = value; Changed(); } }
+    }
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set { if (_sortingOrder != value) { _sortingOrder = value; Changed(); } }
+    }
+
+    private int _sortingLayer, _sortingOrder;
 
     /// <summary>Per-renderer material; reading it gives this renderer its own copy of the shared one.</summary>
     public Material material
@@ -17,13 +28,13 @@ public abstract class Renderer : Component
             if (!_ownMaterial) { _material = new Material(_material); _ownMaterial = true; }
             return _material;
         }
-        set { _material = value; _ownMaterial = true; }
+        set { _material = value; _ownMaterial = true; Changed(); }
     }
 
     public Material sharedMaterial
     {
         get => _material;
-        set { _material = value; _ownMaterial = false; }
+        set { _material = value; _ownMaterial = false; Changed(); }
     }
 
     private Material _material = DefaultMaterial;
@@ -39,18 +50,17 @@ public abstract class Renderer : Component
     /// <summary>Adds this renderer's triangles for one camera pass.</summary>
     public abstract void Build(MeshBuilder mesh, RenderGlobals globals);
 
-    /// <summary>The bounds culling uses while the frame caches are on; renderers that can keep them override this.</summary>
-    internal virtual Rect CachedBounds => bounds;
+    // Where the render system keeps this renderer, and the next renderer on the same object, so a moved transform
+    // reaches all of its renderers. Run-time state: a copy gets its own when it is registered.
+    [NonCloned] internal RenderSystem? system;
+    [NonCloned] internal int slot = -1;
+    [NonCloned] internal Renderer? nextOnObject;
 
     /// <summary>
-    /// Adds the same triangles as <see cref="Build"/>, from what the renderer kept of the last frame when nothing it
-    /// depends on changed since.
+    /// Tells the render system that something this renderer draws from may have changed; the frame caches keep
+    /// nothing of an unchanged renderer's that they would have to look at again.
     /// </summary>
-    internal virtual void BuildCached(MeshBuilder mesh, RenderGlobals globals) => Build(mesh, globals);
-
-    /// <summary>The render pass that last found this renderer visible (a pass's own stamp), for the order repair.</summary>
-    internal int visiblePass;
-
+    protected internal void Changed() => system?.MarkChanged(this);
 }
 
 /// <summary>Values every renderer may read while drawing: global shader colours and floats.</summary>

@@ -11,10 +11,33 @@ namespace Engine;
 /// </summary>
 public class SpriteRenderer : Renderer
 {
-    public Sprite? sprite { get; set; }
-    public Color color { get; set; } = Color.White;
-    public bool flipX { get; set; }
-    public bool flipY { get; set; }
+    public Sprite? sprite
+    {
+        get => _sprite;
+        set { if (!ReferenceEquals(_sprite, value)) { _sprite = value; Changed(); } }
+    }
+
+    public Color color
+    {
+        get => _color;
+        set { if (_color != value) { _color = value; Changed(); } }
+    }
+
+    public bool flipX
+    {
+        get => _flipX;
+        set { if (_flipX != value) { _flipX = value; Changed(); } }
+    }
+
+    public bool flipY
+    {
+        get => _flipY;
+        set { if (_flipY != value) { _flipY = value; Changed(); } }
+    }
+
+    private Sprite? _sprite;
+    private Color _color = Color.White;
+    private bool _flipX, _flipY;
 
     /// <summary>The tint of the part under the water line for water shaders.</summary>
     public static readonly Color WaterTint = new(0.55f, 0.75f, 1f, 1f);
@@ -41,82 +64,39 @@ public class SpriteRenderer : Renderer
         }
     }
 
-    // What the frame caches keep: the bounds for the transform version and sprite they were measured at; the plain
-    // quad's world corners and texture rectangle for the version, sprite and facing; and that quad in window pixels
-    // for those and the tint and camera too, so a scrolling camera still reuses the corners.
-    private bool _boundsKept;
-    private int _boundsVersion;
-    private Sprite? _boundsSprite;
-    private Rect _bounds;
-
-    private bool _quadKept;
-    private int _quadVersion;
-    private Sprite? _quadSprite;
-    private bool _quadFlipX, _quadFlipY;
-    private Color _quadTint;
-    private Matrix3x2 _quadView;
-    private Vertex _bl, _br, _tr, _tl;
-
-    private bool _cornersKept;
-    private int _cornersVersion;
-    private Sprite? _cornersSprite;
-    private bool _cornersFlipX, _cornersFlipY;
-    private Vector2 _wbl, _wbr, _wtr, _wtl, _uvMin, _uvMax;
-
-    internal override Rect CachedBounds
+    /// <summary>
+    /// Whether the frame caches may keep this renderer's quad: a plain sprite whose shader reads nothing that can change
+    /// unseen (fill and water cuts read material values), drawn by this class and not a derived one.
+    /// </summary>
+    internal bool KeepsQuad
     {
         get
         {
-            var s = sprite;
-            if (s is null) return bounds;
-            int version = transform.Version;
-            if (_boundsKept && version == _boundsVersion && ReferenceEquals(s, _boundsSprite)) return _bounds;
-            _bounds = bounds;
-            (_boundsKept, _boundsVersion, _boundsSprite) = (true, version, s);
-            return _bounds;
+            var shader = sharedMaterial.shader;
+            return _sprite is not null && !shader.Fill && !shader.Water && GetType() == typeof(SpriteRenderer);
         }
     }
 
-    internal override void BuildCached(MeshBuilder mesh, RenderGlobals globals)
+    /// <summary>The world corners and texture rectangle of the quad <see cref="Build"/> makes for a plain sprite.</summary>
+    internal void WorldQuad(out Vector2 bl, out Vector2 br, out Vector2 tr, out Vector2 tl, out Vector2 uvMin, out Vector2 uvMax)
     {
-        var s = sprite;
-        var shader = sharedMaterial.shader;
-        // Fill and water cuts read material values that can change unseen; a derived renderer may draw otherwise.
-        if (s is null || shader.Fill || shader.Water || GetType() != typeof(SpriteRenderer))
-        {
-            Build(mesh, globals);
-            return;
-        }
-        Color tint = Tint(shader, globals);
-        if (tint.a <= 0) return;
-        int version = transform.Version;
-        var view = mesh.WorldToWindow;
-        if (_quadKept && version == _quadVersion && ReferenceEquals(s, _quadSprite) && flipX == _quadFlipX && flipY == _quadFlipY
-            && tint == _quadTint && view == _quadView)
-        {
-            mesh.AddWindowQuad(s.texture, _bl, _br, _tr, _tl);
-            return;
-        }
-        if (!(_cornersKept && version == _cornersVersion && ReferenceEquals(s, _cornersSprite) && flipX == _cornersFlipX && flipY == _cornersFlipY))
-        {
-            var b = s.bounds;
-            Corners(b, b.yMax, transform.localToWorld, out _wbl, out _wbr, out _wtr, out _wtl);
-            UvRect(s, out float u0, out float u1, out float v0, out float v1);
-            (_uvMin, _uvMax) = (new Vector2(u0, v0), new Vector2(u1, v1));
-            (_cornersKept, _cornersVersion, _cornersSprite, _cornersFlipX, _cornersFlipY) = (true, version, s, flipX, flipY);
-        }
-        mesh.AddQuad(s.texture, _wbl, _wbr, _wtr, _wtl, _uvMin, _uvMax, tint);
-        mesh.LastQuad(out _bl, out _br, out _tr, out _tl);
-        (_quadKept, _quadVersion, _quadSprite, _quadFlipX, _quadFlipY, _quadTint, _quadView) = (true, version, s, flipX, flipY, tint, view);
+        var s = _sprite!;
+        var b = s.bounds;
+        Corners(b, b.yMax, transform.localToWorld, out bl, out br, out tr, out tl);
+        UvRect(s, out float u0, out float u1, out float v0, out float v1);
+        (uvMin, uvMax) = (new Vector2(u0, v0), new Vector2(u1, v1));
     }
 
-    private Color Tint(Shader shader, RenderGlobals globals)
+    /// <summary>The tint a plain sprite of this colour and shader gets under a scene light.</summary>
+    internal static Color Tint(Color color, Shader shader, Color light)
     {
         Color tint = color;
-        if (shader.Lit) { var l = globals.SceneLight; tint = new Color(tint.r * l.r, tint.g * l.g, tint.b * l.b, tint.a); }
+        if (shader.Lit) tint = new Color(tint.r * light.r, tint.g * light.g, tint.b * light.b, tint.a);
         if (shader.Grey) { float g = tint.r * 0.3f + tint.g * 0.59f + tint.b * 0.11f; tint = new Color(g, g, g, tint.a); }
         return tint;
     }
+
+    private Color Tint(Shader shader, RenderGlobals globals) => Tint(color, shader, globals.SceneLight);
 
     public override void Build(MeshBuilder mesh, RenderGlobals globals)
     {

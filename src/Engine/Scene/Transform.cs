@@ -16,6 +16,8 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
 
     private bool _dirty = true;
+    // The renderers on this object (chained through Renderer.nextOnObject), told when the placement moves.
+    internal Renderer? renderers;
     private Matrix3x2 _world;
     private float _worldZ;
     private float _worldRotZ;
@@ -156,6 +158,14 @@ public sealed class Transform : Component
 
     public Transform? parentOrNull => _parent;
 
+    /// <summary>Parents a transform that has no parent and was never a root (see the GameObject made under a parent).</summary>
+    internal void AttachUnder(Transform parent)
+    {
+        _parent = parent;
+        parent._children.Add(this);
+        MarkDirty();
+    }
+
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
     public Transform GetChild(int index) => _children[index];
@@ -228,6 +238,7 @@ public sealed class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
+        for (var r = renderers; r is not null; r = r.nextOnObject) r.system?.MarkChanged(r);
         // A clean transform becoming dirty is the only way its placement can change; a dirty one has been reported
         // already, and physics cleans what it looks at, so every later move is reported again.
         if (physicsRefs > 0 && !physicsQueued) gameObject.World.Physics.TransformMoved(this);

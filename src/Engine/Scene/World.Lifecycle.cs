@@ -37,6 +37,8 @@ public sealed partial class World
     internal void RefreshComponent(Component c)
     {
         if (c is Transform) return;
+        // Every change of whether a component is active and enabled comes through here; a renderer's draw follows it.
+        if (c is Renderer r) Rendering.MarkChanged(r);
         bool active = c.enabled && c.gameObject.activeInHierarchy && !c.IsDestroyed && !c.IsDestroyPending;
         if (active == c.enabledCalled) return;
         if (active)

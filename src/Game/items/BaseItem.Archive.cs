@@ -16,9 +16,11 @@ public partial class BaseItem : IArchiveItem
     bool IArchiveItem.IsHeldByCharacter => ParentIsCharacter();
 
     /// <summary>Writes the item's record; behaviour classes add their own keys after the common ones.</summary>
-    public virtual void PackData(JsonObject obj) => PackBasicData(obj);
+    public virtual void PackData(PackedRecord obj) => PackBasicData(obj);
 
-    public void PackBasicData(JsonObject obj)
+    void IArchiveItem.PackData(JsonObject obj) => PackData(new PackedRecord(obj));
+
+    public void PackBasicData(PackedRecord obj)
     {
         if (archiveData is null) return;
         ItemRecord.PackBasicData(obj, LiveState());

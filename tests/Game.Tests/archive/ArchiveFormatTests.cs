@@ -59,5 +59,30 @@ public sealed class ArchiveFormatTests : IDisposable
             loaded.archiveContainerData.Sum(c => c.archiveData.Count(r => r.itemData.scriptType == 1)));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(500)]
+    [InlineData(32 * 1024)]
+    public void An_archive_an_earlier_build_wrote_loads_in_one_pass_whatever_the_block_size(int block)
+    {
+        var (saved, _) = new SavedTown(20).Build(new MemoryArchiveStore());
+        var old = new MemoryArchiveStore { File = File.ReadAllBytes(Fixture) };
+        var whole = new SceneModel { itemConfig = saved.itemConfig, archiveStore = old };
+        whole.LoadArchiveData(true);
+        var loaded = new SceneModel { itemConfig = saved.itemConfig, archiveStore = old, archiveBlockSize = block };
+        loaded.LoadArchiveData(true);
+
+        Assert.True(loaded.archiveReadInOnePass);
+        Assert.Empty(_log.Lines);
+        Assert.Equal(whole.mapsData.Keys, loaded.mapsData.Keys);
+        foreach (var (map, list) in whole.mapsData) Assert.Equal(Records(list), Records(loaded.mapsData[map]));
+        Assert.Equal(Records(whole.storageboxData), Records(loaded.storageboxData));
+        for (int i = 0; i < whole.archiveContainerData.Count; i++)
+            Assert.Equal(Records(whole.archiveContainerData[i].archiveData), Records(loaded.archiveContainerData[i].archiveData));
+        Assert.Equal(whole.mapBasicData.ToArray(), loaded.mapBasicData.ToArray());
+        Assert.Equal(whole.maxItemIndex, loaded.maxItemIndex);
+    }
+
     private static List<string> Records(List<ItemArchiveData> list) => list.Select(r => r.PackData().ToJsonString()).ToList();
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -190,7 +189,7 @@ public class CarItem : BaseItem
     /// <summary>A colour channel as a saved byte: clamped to 0..1, times 255, rounded half to even.</summary>
     public static int ToByte(float v) => (int)MathF.Round(Mathf.Clamp01(v) * 255, MidpointRounding.ToEven);
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         obj[AttributeName.INT_PARAM_1] = RecordForms.Int(leftTyreId);

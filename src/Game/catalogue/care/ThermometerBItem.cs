@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -86,7 +85,7 @@ public class ThermometerBItem : BaseItem
         }
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         obj[AttributeName.FLOAT_PARAM_1] = RecordForms.Number(fillAmount - 0.5f);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -287,7 +286,7 @@ public class ClothingItem : BaseItem, IGarment
         return base.CanPlaceOnItem(receiver);
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         obj[AttributeName.TOPS_ICON_ID] = RecordForms.Int(topsIconId);

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -124,7 +123,7 @@ public class ContainerItem : BaseItem
         return ok;
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         if (state != State.Close) _switch.Pack(obj);

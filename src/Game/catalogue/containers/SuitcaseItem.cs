@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Items;
@@ -68,7 +67,7 @@ public class SuitcaseItem : BaseItem
         }
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         _switch.Pack(obj);

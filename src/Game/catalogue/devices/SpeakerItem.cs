@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Game.Const;
 using Game.Core;
 using Game.Items;
@@ -55,7 +54,7 @@ public class SpeakerItem : BaseItem
         ItemServices.Current.PlaySound(AudioConst.BTN_1, 0);
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         obj[AttributeName.STATE] = RecordForms.Int(musicIndex);

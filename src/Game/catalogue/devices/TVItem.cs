@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -46,7 +45,7 @@ public class TVItem : BaseItem
         ItemServices.Current.PlaySound(AudioConst.TV_CHANGE, 0);
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         obj[AttributeName.STATE] = RecordForms.Int(index);

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -210,13 +209,13 @@ public class CupItem : BaseItem
         RemoveAudioPlayer();
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         PackDetailData(obj);
     }
 
-    public virtual void PackDetailData(JsonObject obj)
+    public virtual void PackDetailData(PackedRecord obj)
     {
         obj[AttributeName.FLOAT_PARAM_1] = RecordForms.Number(fillAmount);
         var c = LiquidColor;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -96,7 +95,7 @@ public class FirePointItem : BaseItem
         FireSourceItem.ShowOutEffect(this, model != null ? model.Find(EFC) : null);
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         _switch.Pack(obj);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -142,7 +141,7 @@ public class FireSourceItem : BaseItem
         ItemServices.Current.ShowEffect(PathConst.EFFECT + name, p.X, p.Y, p.Z - ZAxisConst.ITEM_INSIDE_GAP, FirePointItem.FIRE_OUT_EFFECT_TIME);
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         _switch.Pack(obj);

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -122,7 +121,7 @@ public class FireEngineItem : BaseItem, IArrivingVehicle
         SetPositionX(startX);
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         if (!isReset) return;

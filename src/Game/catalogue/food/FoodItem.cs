@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -96,7 +95,7 @@ public class FoodItem : BaseItem
             if (child && child.itemData?.canBurn == true) child.Burn(time);
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         if (bodyColor.r == 255 && bodyColor.g == 255 && bodyColor.b == 255) return;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -118,7 +117,7 @@ public class LampItem : BaseItem
     {
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         _switch.Pack(obj);

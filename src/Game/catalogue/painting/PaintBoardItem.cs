@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -255,7 +254,7 @@ public class PaintBoardItem : BaseItem
         }
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         if (pixels.Length > 0) obj[AttributeName.PIXELS] = Compressor.CompressToString(pixels);

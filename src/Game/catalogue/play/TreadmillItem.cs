@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -175,7 +174,7 @@ public class TreadmillItem : BaseItem
         }
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         obj[AttributeName.STATE] = RecordForms.Int((int)state);

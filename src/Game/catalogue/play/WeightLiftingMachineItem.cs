@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -177,7 +176,7 @@ public class WeightLiftingMachineItem : BaseItem
         if (r != null && sprite != null) r.sprite = sprite;
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         obj[AttributeName.FLOAT_PARAM_1] = RecordForms.Number(curPoleY);

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -97,7 +96,7 @@ public class FireAlarmConsoleItem : BaseItem
         SetLightIndex(curLightIndex + 1);
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         _switch.Pack(obj);

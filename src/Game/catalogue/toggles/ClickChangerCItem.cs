@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Game.Const;
 using Game.Core;
 using Game.Items;
@@ -61,7 +60,7 @@ public class ClickChangerCItem : BaseItem
     {
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         obj[AttributeName.STATE] = RecordForms.Int(isPlayAnim ? 1 : 0);

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Game.Const;
 using Game.Core;
 using Game.Items;
@@ -70,7 +69,7 @@ public class ClickChangerEItem : BaseItem
     {
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         _switch.Pack(obj);

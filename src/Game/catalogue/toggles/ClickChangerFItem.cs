@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Game.Const;
 using Game.Core;
 using Game.Items;
@@ -98,7 +97,7 @@ public class ClickChangerFItem : BaseItem
     {
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         _switch.Pack(obj);

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -108,7 +107,7 @@ public class ClickChangerItem : BaseItem
     {
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         if (state != State.Close) _switch.Pack(obj);

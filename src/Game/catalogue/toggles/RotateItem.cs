@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -116,7 +115,7 @@ public class RotateItem : BaseItem
     {
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         obj[AttributeName.INT_PARAM_1] = RecordForms.Int(turnLeft ? 1 : 0);

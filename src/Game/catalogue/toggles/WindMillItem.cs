@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -53,7 +52,7 @@ public class WindMillItem : BaseItem
         SetState((int)(state == State.Rotate ? State.Static : State.Rotate));
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         _switch.Pack(obj);

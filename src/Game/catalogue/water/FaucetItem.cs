@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using Engine;
 using Game.Const;
 using Game.Core;
@@ -125,7 +124,7 @@ public class FaucetItem : WaterDispenserItem
     {
     }
 
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         _switch.Pack(obj);

@@ -27,6 +27,9 @@ public class SaveManager : Singleton<SaveManager>
     /// <summary>Gzips the archive's UTF-8 JSON and writes it over the archive file, whole or not at all.</summary>
     public bool SaveArchive(ReadOnlySpan<byte> json) => WriteData(ArchivePath, Compressor.Compress(json));
 
+    /// <summary>Writes the gzipped archive over the archive file, whole or not at all.</summary>
+    public bool WriteArchive(byte[] gzip) => WriteData(ArchivePath, gzip);
+
     /// <summary>
     /// Writes the bytes to the path, creating its folder when missing. The new bytes replace the file only once the
     /// whole write has reached the disk, so a failed write leaves the old file as it was. False on any failure.

@@ -25,6 +25,22 @@ public static class Compressor
         return output.ToArray();
     }
 
+    /// <summary>
+    /// One gzip member, at the codec's default level, of what <paramref name="write"/> puts into the stream it is
+    /// given: the data is compressed as it comes and never held whole.
+    /// </summary>
+    public static byte[] Compress(Action<Stream> write)
+    {
+        using var output = new MemoryStream(_lastCompressedLength + _lastCompressedLength / 8 + 256);
+        using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
+            write(gzip);
+        _lastCompressedLength = (int)Math.Min(output.Length, 64L * 1024 * 1024);
+        return output.ToArray();
+    }
+
+    /// <summary>The size the last streamed compression came to: the next one is most likely about as large.</summary>
+    private static int _lastCompressedLength;
+
     /// <summary>Base64 (with padding) of the gzip of the bytes.</summary>
     public static string CompressToString(byte[] data) => Convert.ToBase64String(Compress(data));
 
@@ -55,6 +71,10 @@ public static class Compressor
         while ((read = gzip.Read(block, 0, block.Length)) > 0) output.Write(block, 0, read);
         return output.ToArray();
     }
+
+    /// <summary>The bytes inside gzip data as a stream, decompressed as they are read.</summary>
+    public static Stream OpenUncompressed(byte[] data) =>
+        new GZipStream(new MemoryStream(data, writable: false), CompressionMode.Decompress);
 
     /// <summary>The bytes inside Base64 text of gzip data; null, with a log line, when either layer is malformed.</summary>
     public static byte[]? UncompressToBytes(string? text)

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Game.Const;
 using Game.Main;
 
@@ -7,7 +6,7 @@ namespace Game.Items;
 // The character's record: its looks, its illness and where it stands on its home map.
 public partial class CharacterItem
 {
-    public override void PackData(JsonObject obj)
+    public override void PackData(PackedRecord obj)
     {
         base.PackData(obj);
         var d = archiveData;
@@ -32,7 +31,7 @@ public partial class CharacterItem
     }
 
     /// <summary>Hair, tops icon, pants, shoes and hair colour, then the place on the character's home map.</summary>
-    public virtual void PackDetialData(JsonObject obj)
+    public virtual void PackDetialData(PackedRecord obj)
     {
         var d = archiveData;
         if (d is null) return;

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Text.Json.Nodes;
 using Game.Const;
 using Game.Core;
 
@@ -16,7 +15,7 @@ namespace Game.Items;
 ///
 /// public override void Init(ItemArchiveData data) { base.Init(data); SetState(data.state); }   // from the record
 /// public void SetState(int val) { if (!_switch.Set(this, val)) return; /* show the new position */ }
-/// public override void PackData(JsonObject obj) { base.PackData(obj); _switch.Pack(obj); }
+/// public override void PackData(PackedRecord obj) { base.PackData(obj); _switch.Pack(obj); }
 /// </code>
 /// A value that is no member of the enum is logged as "物件{id} {what}的状态无效：{value}，按{fallback}处理" and taken as the
 /// enum's 0 member, so a hand-edited or old record never leaves the item in a position it cannot show.
@@ -54,5 +53,5 @@ public sealed class ItemSwitch<TState>(string what, string fallback) where TStat
     }
 
     /// <summary>Writes the position under the record's state key.</summary>
-    public void Pack(JsonObject obj) => obj[AttributeName.STATE] = RecordForms.Int(_value);
+    public void Pack(PackedRecord obj) => obj[AttributeName.STATE] = RecordForms.Int(_value);
 }

@@ -67,7 +67,7 @@ internal static class RecordKeyReader
             case RecordKey.FloatParam2: d.floatParam2 = r.Float(AttributeName.FLOAT_PARAM_2); break;
             case RecordKey.ModelX: d.modelX = r.Float(AttributeName.MODEL_X); break;
             case RecordKey.ModelY: d.modelY = r.Float(AttributeName.MODEL_Y); break;
-            case RecordKey.IntList: d.intList = RecordForms.UnpackIntList(r.Text(AttributeName.INT_LIST)); break;
+            case RecordKey.IntList: d.intList = r.Ints(AttributeName.INT_LIST); break;
             case RecordKey.Pixels: d.pixels = r.Text(AttributeName.PIXELS); break;
             case RecordKey.StringParam: d.stringParam = r.Text(AttributeName.STRING_PARAM); break;
             case RecordKey.HeadId: d.headId = r.Int(AttributeName.HEAD_ID); break;

@@ -22,6 +22,14 @@ public interface IArchiveItem
     /// <summary>Writes the item's record.</summary>
     void PackData(JsonObject obj);
 
+    /// <summary>Writes the item's record into one the save writes out; an item that only packs a tree is copied.</summary>
+    void PackData(Game.Items.PackedRecord record)
+    {
+        var tree = new JsonObject();
+        PackData(tree);
+        record.SetAll(tree);
+    }
+
     /// <summary>Runs once every item is packed: an item that let go of its character takes its place there again.</summary>
     void AfterArchivePacked();
 }

@@ -11,12 +11,12 @@ public sealed partial class ItemArchiveData
     public JsonObject PackData()
     {
         var obj = new JsonObject();
-        PackData(obj);
+        PackData(new PackedRecord(obj));
         return obj;
     }
 
     /// <summary>Writes every key the saved state holds; values that read back as their default are left out.</summary>
-    public void PackData(JsonObject obj)
+    public void PackData(PackedRecord obj)
     {
         obj[AttributeName.INDEX] = RecordForms.Index(index);
         obj[AttributeName.MAP_ID] = RecordForms.Int(mapId);
@@ -26,21 +26,21 @@ public sealed partial class ItemArchiveData
         NumberIfSet(obj, AttributeName.PLACE_Y, placeY);
         obj[AttributeName.LAYER] = RecordForms.Int(layer);
         obj[AttributeName.DIR_X] = RecordForms.Int(dirX);
-        obj[AttributeName.X] = RecordForms.F5(x);
-        obj[AttributeName.Y] = RecordForms.F5(y);
-        if (floatValue != 0) obj[AttributeName.FLOAT_VALUE] = RecordForms.F2(floatValue);
-        if (floatY != 0) obj[AttributeName.FLOAT_Y] = RecordForms.F2(floatY);
-        if (floatRange != 0) obj[AttributeName.FLOAT_RANGE] = RecordForms.F2(floatRange);
-        if (waterHeight != 0) obj[AttributeName.WATER_HEIGHT] = RecordForms.F5(waterHeight);
+        obj[AttributeName.X] = RecordValue.F5(x);
+        obj[AttributeName.Y] = RecordValue.F5(y);
+        if (floatValue != 0) obj[AttributeName.FLOAT_VALUE] = RecordValue.F2(floatValue);
+        if (floatY != 0) obj[AttributeName.FLOAT_Y] = RecordValue.F2(floatY);
+        if (floatRange != 0) obj[AttributeName.FLOAT_RANGE] = RecordValue.F2(floatRange);
+        if (waterHeight != 0) obj[AttributeName.WATER_HEIGHT] = RecordValue.F5(waterHeight);
         if (createParentIndex != 0) obj[AttributeName.CREATE_PARENT_INDEX] = RecordForms.Index(createParentIndex);
-        if (createIndexs.Count > 0) obj[AttributeName.CREATE_INDEXS] = RecordForms.PackUIntList(createIndexs);
+        if (createIndexs.Count > 0) obj[AttributeName.CREATE_INDEXS] = RecordValue.UIntList(createIndexs);
         if (forceStand) obj[AttributeName.FORCE_STAND] = true;
         NodesIfAny(obj, AttributeName.FRONT_NODES, frontNodes);
         NodesIfAny(obj, AttributeName.AHEAD_NODES, aheadNodes);
         NodesIfAny(obj, AttributeName.BEHIND_NODES, behindNodes);
         NodesIfAny(obj, AttributeName.BACK_NODES, backNodes);
-        obj[AttributeName.LOCAL_X] = RecordForms.F5(localX);
-        obj[AttributeName.LOCAL_Y] = RecordForms.F5(localY);
+        obj[AttributeName.LOCAL_X] = RecordValue.F5(localX);
+        obj[AttributeName.LOCAL_Y] = RecordValue.F5(localY);
         if (putParentItemIndex != 0) obj[AttributeName.PUT_PARENT_ITEM_INDEX] = RecordForms.Index(putParentItemIndex);
         IntIfSet(obj, AttributeName.PUT_PARENT_ITEM_ATTACH_TYPE, putParentItemAttachType);
         IntIfSet(obj, AttributeName.PUT_PARENT_ITEM_DEPTH_TYPE, putParentItemDepthType);
@@ -63,7 +63,7 @@ public sealed partial class ItemArchiveData
         IntIfSet(obj, AttributeName.STATE, state);
         NumberIfSet(obj, AttributeName.MODEL_X, modelX);
         NumberIfSet(obj, AttributeName.MODEL_Y, modelY);
-        if (intList is { Count: > 0 }) obj[AttributeName.INT_LIST] = RecordForms.PackIntList(intList);
+        if (intList is { Count: > 0 }) obj[AttributeName.INT_LIST] = RecordValue.IntList(intList);
         IntIfSet(obj, AttributeName.INT_PARAM_1, intParam1);
         IntIfSet(obj, AttributeName.INT_PARAM_2, intParam2);
         if (!string.IsNullOrEmpty(pixels)) obj[AttributeName.PIXELS] = pixels;
@@ -75,23 +75,23 @@ public sealed partial class ItemArchiveData
         if (!string.IsNullOrEmpty(stringParam)) obj[AttributeName.STRING_PARAM] = stringParam;
     }
 
-    private static void IntIfSet(JsonObject obj, string key, int v)
+    private static void IntIfSet(PackedRecord obj, string key, int v)
     {
         if (v != 0) obj[key] = RecordForms.Int(v);
     }
 
-    private static void NumberIfSet(JsonObject obj, string key, float v)
+    private static void NumberIfSet(PackedRecord obj, string key, float v)
     {
         if (v != 0) obj[key] = RecordForms.Number(v);
     }
 
-    private static void NodesIfAny(JsonObject obj, string key, List<ChildNodeData>? nodes)
+    private static void NodesIfAny(PackedRecord obj, string key, List<ChildNodeData>? nodes)
     {
-        if (nodes is { Count: > 0 }) obj[key] = RecordForms.PackNodeData(nodes);
+        if (nodes is { Count: > 0 }) obj[key] = RecordValue.Nodes(nodes);
     }
 
     // A channel of 0 reads back as 0, so only the channels that carry something are written.
-    private static void ColorIfSet(JsonObject obj, string keyR, string keyG, string keyB, Color32 c)
+    private static void ColorIfSet(PackedRecord obj, string keyR, string keyG, string keyB, Color32 c)
     {
         IntIfSet(obj, keyR, c.r);
         IntIfSet(obj, keyG, c.g);

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Game.Const;
 using Game.Main;
 
@@ -14,7 +13,7 @@ public static partial class ItemRecord
     /// The common keys of a live item's record, in their fixed order. Behaviour classes add their own keys after
     /// these; setting a key again replaces its value in place.
     /// </summary>
-    public static void PackBasicData(JsonObject obj, LiveItemState s)
+    public static void PackBasicData(PackedRecord obj, LiveItemState s)
     {
         var d = s.archiveData;
         obj[AttributeName.INDEX] = RecordForms.Index(d.index);
@@ -23,47 +22,47 @@ public static partial class ItemRecord
         if (s.attachType is ATTACH_PLACE or ATTACH_SIT or ATTACH_LIE_LEFT_PLACE)
         {
             obj[AttributeName.RESET_PLACE] = RecordForms.Int(1);
-            obj[AttributeName.PLACE_X] = RecordForms.F5(s.localX);
-            obj[AttributeName.PLACE_Y] = RecordForms.F5(s.localY);
+            obj[AttributeName.PLACE_X] = RecordValue.F5(s.localX);
+            obj[AttributeName.PLACE_Y] = RecordValue.F5(s.localY);
         }
         obj[AttributeName.LAYER] = RecordForms.Int(d.layer);
         obj[AttributeName.DIR_X] = RecordForms.Int(d.dirX);
         bool onThisMap = d.mapId == s.currentMapId;
-        obj[AttributeName.X] = RecordForms.F5(onThisMap ? s.worldX : d.x);
+        obj[AttributeName.X] = RecordValue.F5(onThisMap ? s.worldX : d.x);
 
         if (s.floatValue != 0)
-            obj[AttributeName.FLOAT_VALUE] = RecordForms.F2(BobPhase(s.floatValue));
+            obj[AttributeName.FLOAT_VALUE] = RecordValue.F2(BobPhase(s.floatValue));
         if (s.floatValue == 0 && s.floatY == 0 && s.floatRange == 0 && s.waterHeight == 0)
         {
-            obj[AttributeName.Y] = RecordForms.F5(onThisMap ? s.worldY : d.y);
+            obj[AttributeName.Y] = RecordValue.F5(onThisMap ? s.worldY : d.y);
         }
         else
         {
             // A floating item is saved at the water line, not at the height it happened to bob to.
-            if (s.floatY != 0) obj[AttributeName.FLOAT_Y] = RecordForms.F2(s.floatY);
-            if (s.floatRange != 0) obj[AttributeName.FLOAT_RANGE] = RecordForms.F2(s.floatRange);
-            if (s.waterHeight != 0) obj[AttributeName.WATER_HEIGHT] = RecordForms.F5(s.waterHeight);
-            obj[AttributeName.Y] = RecordForms.F5(s.waterHeight);
+            if (s.floatY != 0) obj[AttributeName.FLOAT_Y] = RecordValue.F2(s.floatY);
+            if (s.floatRange != 0) obj[AttributeName.FLOAT_RANGE] = RecordValue.F2(s.floatRange);
+            if (s.waterHeight != 0) obj[AttributeName.WATER_HEIGHT] = RecordValue.F5(s.waterHeight);
+            obj[AttributeName.Y] = RecordValue.F5(s.waterHeight);
         }
 
         if (d.createParentIndex != 0) obj[AttributeName.CREATE_PARENT_INDEX] = RecordForms.Index(d.createParentIndex);
-        if (d.createIndexs.Count > 0) obj[AttributeName.CREATE_INDEXS] = RecordForms.PackUIntList(d.createIndexs);
+        if (d.createIndexs.Count > 0) obj[AttributeName.CREATE_INDEXS] = RecordValue.UIntList(d.createIndexs);
         if (s.forceStand) obj[AttributeName.FORCE_STAND] = true;
 
         if (s.saveChildNodesData && s.hasDepthNode)
         {
-            if (s.frontNodes is { Count: > 0 }) obj[AttributeName.FRONT_NODES] = RecordForms.PackNodeData(s.frontNodes);
-            if (s.aheadNodes is { Count: > 0 }) obj[AttributeName.AHEAD_NODES] = RecordForms.PackNodeData(s.aheadNodes);
-            if (s.behindNodes is { Count: > 0 }) obj[AttributeName.BEHIND_NODES] = RecordForms.PackNodeData(s.behindNodes);
-            if (s.backNodes is { Count: > 0 }) obj[AttributeName.BACK_NODES] = RecordForms.PackNodeData(s.backNodes);
+            if (s.frontNodes is { Count: > 0 }) obj[AttributeName.FRONT_NODES] = RecordValue.Nodes(s.frontNodes);
+            if (s.aheadNodes is { Count: > 0 }) obj[AttributeName.AHEAD_NODES] = RecordValue.Nodes(s.aheadNodes);
+            if (s.behindNodes is { Count: > 0 }) obj[AttributeName.BEHIND_NODES] = RecordValue.Nodes(s.behindNodes);
+            if (s.backNodes is { Count: > 0 }) obj[AttributeName.BACK_NODES] = RecordValue.Nodes(s.backNodes);
         }
 
         if (d.mapId is 101 or 102 or 103)
         {
             if (s.parentScriptType is 322 or 323 or 73)
             {
-                obj[AttributeName.LOCAL_X] = RecordForms.F5(s.localX);
-                obj[AttributeName.LOCAL_Y] = RecordForms.F5(s.localY);
+                obj[AttributeName.LOCAL_X] = RecordValue.F5(s.localX);
+                obj[AttributeName.LOCAL_Y] = RecordValue.F5(s.localY);
             }
             else
             {

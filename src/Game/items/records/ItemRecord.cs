@@ -50,13 +50,12 @@ public static partial class ItemRecord
             waterHeight = r.Float(AttributeName.WATER_HEIGHT),
             state = r.Int(AttributeName.STATE),
         };
-        var created = RecordForms.UnpackUIntList(r.Text(AttributeName.CREATE_INDEXS));
-        if (created != null) d.createIndexs.AddRange(created);
+        r.AddUInts(AttributeName.CREATE_INDEXS, d.createIndexs);
         d.forceStand = r.Bool(AttributeName.FORCE_STAND);
-        d.frontNodes = RecordForms.UnpackNodeData(r.Text(AttributeName.FRONT_NODES));
-        d.aheadNodes = RecordForms.UnpackNodeData(r.Text(AttributeName.AHEAD_NODES));
-        d.behindNodes = RecordForms.UnpackNodeData(r.Text(AttributeName.BEHIND_NODES));
-        d.backNodes = RecordForms.UnpackNodeData(r.Text(AttributeName.BACK_NODES));
+        d.frontNodes = r.Nodes(AttributeName.FRONT_NODES);
+        d.aheadNodes = r.Nodes(AttributeName.AHEAD_NODES);
+        d.behindNodes = r.Nodes(AttributeName.BEHIND_NODES);
+        d.backNodes = r.Nodes(AttributeName.BACK_NODES);
         d.localX = r.Float(AttributeName.LOCAL_X);
         d.localY = r.Float(AttributeName.LOCAL_Y);
         d.putParentItemIndex = r.Index(AttributeName.PUT_PARENT_ITEM_INDEX);
@@ -70,7 +69,9 @@ public static partial class ItemRecord
 
     private static void UnpackKindKeys(RecordReader r, ItemArchiveData d, int scriptType)
     {
-        foreach (var key in ItemKinds.SavedKeys(scriptType)) RecordKeyReader.Read(key, r, d);
+        // Indexed: a foreach over the list would box an enumerator for every record of an archive.
+        var keys = ItemKinds.SavedKeys(scriptType);
+        for (int i = 0; i < keys.Count; i++) RecordKeyReader.Read(keys[i], r, d);
     }
 
     /// <summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json.Nodes;
 using Game.Main;
 
 namespace Game.Items;
@@ -21,11 +20,11 @@ public static class RecordForms
     public static string F2(float v) => Finite(v).ToString("F2", Inv);
 
     /// <summary>Indices are written as exact integers, so every 32-bit index reads back unchanged.</summary>
-    public static JsonNode Index(uint v) => JsonValue.Create(v);
+    public static RecordValue Index(uint v) => v;
 
-    public static JsonNode Int(int v) => JsonValue.Create(v);
+    public static RecordValue Int(int v) => v;
 
-    public static JsonNode Number(float v) => JsonValue.Create(Finite(v));
+    public static RecordValue Number(float v) => Finite(v);
 
     public static string PackUIntList(IReadOnlyList<uint>? list)
     {
@@ -99,6 +98,94 @@ public static class RecordForms
     {
         if (string.IsNullOrEmpty(text)) return null;
         return new List<string>(text.Split(','));
+    }
+
+    // The readers below take a list text straight from the archive's UTF-8 bytes. They accept only the plain form
+    // the writers above produce (digits, a leading minus on whole numbers, no spaces, at most nine digits a number)
+    // and give false for anything else, which is then read by the text readers above, faults and all.
+
+    /// <summary><see cref="UnpackNodeData(string?)"/> of the text's bytes; false when they are not plain.</summary>
+    internal static bool TryUnpackNodeData(ReadOnlySpan<byte> text, out List<ChildNodeData>? nodes)
+    {
+        nodes = null;
+        if (text.IsEmpty) return true;
+        int count = 1;
+        for (int i = 0, at = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != (byte)'|') continue;
+            var part = text[at..i];
+            int comma = part.IndexOf((byte)',');
+            if (comma < 0 || !TryPlainUInt(part[..comma], out _) || !TryPlainInt(part[(comma + 1)..], out _)) return false;
+            if (i < text.Length) count++;
+            at = i + 1;
+        }
+        nodes = new List<ChildNodeData>(count);
+        for (int i = 0, at = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != (byte)'|') continue;
+            var part = text[at..i];
+            int comma = part.IndexOf((byte)',');
+            TryPlainUInt(part[..comma], out uint index);
+            TryPlainInt(part[(comma + 1)..], out int attach);
+            nodes.Add(new ChildNodeData(index, attach));
+            at = i + 1;
+        }
+        return true;
+    }
+
+    /// <summary>Adds the indices of <see cref="UnpackUIntList(string?)"/> of the text's bytes; false, adding nothing, when they are not plain.</summary>
+    internal static bool TryAddUInts(ReadOnlySpan<byte> text, List<uint> into)
+    {
+        if (text.IsEmpty) return true;
+        foreach (var range in text.Split((byte)','))
+            if (!TryPlainUInt(text[range], out _)) return false;
+        foreach (var range in text.Split((byte)','))
+        {
+            TryPlainUInt(text[range], out uint v);
+            into.Add(v);
+        }
+        return true;
+    }
+
+    /// <summary><see cref="UnpackIntList(string?)"/> of the text's bytes; false when they are not plain.</summary>
+    internal static bool TryUnpackIntList(ReadOnlySpan<byte> text, out List<int>? list)
+    {
+        list = null;
+        if (text.IsEmpty) return true;
+        int count = 0;
+        foreach (var range in text.Split((byte)','))
+        {
+            if (!TryPlainInt(text[range], out _)) return false;
+            count++;
+        }
+        list = new List<int>(count);
+        foreach (var range in text.Split((byte)','))
+        {
+            TryPlainInt(text[range], out int v);
+            list.Add(v);
+        }
+        return true;
+    }
+
+    private static bool TryPlainUInt(ReadOnlySpan<byte> s, out uint v)
+    {
+        v = 0;
+        if (s.IsEmpty || s.Length > 9) return false;
+        foreach (byte b in s)
+        {
+            uint c = (uint)(b - '0');
+            if (c > 9) return false;
+            v = v * 10 + c;
+        }
+        return true;
+    }
+
+    private static bool TryPlainInt(ReadOnlySpan<byte> s, out int v)
+    {
+        bool negative = !s.IsEmpty && s[0] == (byte)'-';
+        bool ok = TryPlainUInt(negative ? s[1..] : s, out uint u);
+        v = negative ? -(int)u : (int)u;
+        return ok;
     }
 
     private static uint ParseUInt(string s) =>

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Engine;
+using Game.Main;
 
 namespace Game.Items;
 
@@ -52,16 +53,46 @@ internal sealed class RecordReader
     /// </summary>
     public void Load(ref Utf8JsonReader reader, byte[] buf, int offset)
     {
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            Clear();
+            throw new FormatException("a record is not a JSON object");
+        }
+        TryLoad(ref reader, buf, offset);
+    }
+
+    /// <summary>
+    /// As <see cref="Load"/>, on a reader that may hold only the first part of the record, as when the archive is
+    /// read block by block: false when the bytes ran out before the record's end. The caller then gives the reader
+    /// more, standing again just inside the record, and lays it out again from its start.
+    /// </summary>
+    public bool TryLoad(ref Utf8JsonReader reader, byte[] buf, int offset)
+    {
         Clear();
         _buf = buf;
-        if (reader.TokenType != JsonTokenType.StartObject) throw new FormatException("a record is not a JSON object");
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        while (true)
         {
+            if (!reader.Read()) return false;
+            if (reader.TokenType != JsonTokenType.PropertyName) return true;
             int slot = reader.ValueIsEscaped ? Slot(reader.GetString()!) : Slot(reader.ValueSpan);
             string? name = slot < 0 ? reader.GetString() : null;
-            reader.Read();
+            if (!reader.Read()) return false;
             var kind = reader.TokenType;
-            Locate(ref reader, offset, out int start, out int length);
+            int start = offset + (int)reader.TokenStartIndex, length;
+            switch (kind)
+            {
+                case JsonTokenType.StartObject:
+                case JsonTokenType.StartArray:
+                    if (!reader.TrySkip()) return false;
+                    length = offset + (int)reader.BytesConsumed - start;
+                    break;
+                case JsonTokenType.String:
+                    length = reader.ValueSpan.Length + 2;
+                    break;
+                default:
+                    length = reader.ValueSpan.Length;
+                    break;
+            }
             var v = new Value(kind, start, length);
             if (slot >= 0)
             {
@@ -186,6 +217,78 @@ internal sealed class RecordReader
         };
     }
 
+    /// <summary>
+    /// <see cref="Name"/> written into <paramref name="into"/>, without a string: false when the value is not a
+    /// text without escapes or a number, or does not fit.
+    /// </summary>
+    public bool TryNameChars(string key, Span<char> into, out int length)
+    {
+        length = 0;
+        var v = Find(key);
+        ReadOnlySpan<byte> bytes;
+        if (v.Kind == JsonTokenType.String) bytes = _buf.AsSpan(v.Start + 1, v.Length - 2);
+        else if (v.Kind == JsonTokenType.Number) bytes = SpanOf(v);
+        else return false;
+        // A text's characters never outnumber its UTF-8 bytes.
+        if (bytes.Length > into.Length || bytes.IndexOf((byte)'\\') >= 0) return false;
+        length = Encoding.UTF8.GetChars(bytes, into);
+        return true;
+    }
+
+    /// <summary>The node list of the key, as <see cref="RecordForms.UnpackNodeData(string?)"/> reads its text.</summary>
+    public List<ChildNodeData>? Nodes(string key)
+    {
+        if (TryPlainText(key, out var text) && RecordForms.TryUnpackNodeData(text, out var nodes)) return nodes;
+        return RecordForms.UnpackNodeData(Text(key));
+    }
+
+    /// <summary>The comma list of indices of the key, as <see cref="RecordForms.UnpackUIntList(string?)"/> reads its text, added to the list.</summary>
+    public void AddUInts(string key, List<uint> into)
+    {
+        if (TryPlainText(key, out var text) && RecordForms.TryAddUInts(text, into)) return;
+        var list = RecordForms.UnpackUIntList(Text(key));
+        if (list != null) into.AddRange(list);
+    }
+
+    /// <summary>The comma list of whole numbers of the key, as <see cref="RecordForms.UnpackIntList(string?)"/> reads its text.</summary>
+    public List<int>? Ints(string key)
+    {
+        if (TryPlainText(key, out var text) && RecordForms.TryUnpackIntList(text, out var list)) return list;
+        return RecordForms.UnpackIntList(Text(key));
+    }
+
+    // A list text's bytes, still escaped: the list readers take only digits and separators, so an escape sends the
+    // text the long way.
+    private bool TryPlainText(string key, out ReadOnlySpan<byte> text)
+    {
+        var v = Find(key);
+        text = v.Kind == JsonTokenType.String ? _buf.AsSpan(v.Start + 1, v.Length - 2) : default;
+        return v.Kind == JsonTokenType.String;
+    }
+
+    /// <summary>
+    /// A whole number as <see cref="Int"/> reads it, from a value's bytes as the JSON reader gives them (a text
+    /// without its quotes); false where <see cref="Int"/> would note a fault, or for a text with escapes.
+    /// </summary>
+    public static bool TryInt(JsonTokenType kind, ReadOnlySpan<byte> value, out int n)
+    {
+        n = 0;
+        bool ok = kind switch
+        {
+            JsonTokenType.Number => TryParseNumber(value, out double d) && double.IsFinite(d) && InIntRange(d, out n),
+            JsonTokenType.String => value.IndexOf((byte)'\\') < 0 && TryParseText(value, out double t) && double.IsFinite(t) && InIntRange(t, out n),
+            _ => false,
+        };
+        return ok;
+    }
+
+    private static bool InIntRange(double d, out int n)
+    {
+        bool ok = d > int.MinValue - 1.0 && d < int.MaxValue + 1.0;
+        n = ok ? (int)d : 0;
+        return ok;
+    }
+
     /// <summary>Where the value of the key lies in the bytes the record was read from, when it is there and not null.</summary>
     public bool TryGetRaw(string key, out int start, out int length, out JsonTokenType kind)
     {
@@ -250,8 +353,50 @@ internal sealed class RecordReader
         return reader.GetString()!;
     }
 
-    private bool TryParseNumber(Value v, out double d) =>
-        Utf8Parser.TryParse(SpanOf(v), out d, out int used) && used == v.Length;
+    private bool TryParseNumber(Value v, out double d) => TryParseNumber(SpanOf(v), out d);
+
+    private static bool TryParseNumber(ReadOnlySpan<byte> s, out double d) =>
+        TryPlainDecimal(s, out d) || Utf8Parser.TryParse(s, out d, out int used) && used == s.Length;
+
+    private static bool TryParseText(ReadOnlySpan<byte> s, out double d) =>
+        TryPlainDecimal(s, out d) || double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out d);
+
+    private static readonly double[] PowersOfTen =
+        [1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
+
+    /// <summary>
+    /// Nearly every number in an archive is a short plain decimal ("12.34567", 1042), read here from its digits
+    /// alone. With at most 15 digits both the digits and the power of ten are exact doubles, and one division of
+    /// exact doubles rounds once, so this is the very double the full parsers give. Anything else (an exponent, a
+    /// sign other than a leading minus, spaces, more digits) is left to them.
+    /// </summary>
+    private static bool TryPlainDecimal(ReadOnlySpan<byte> s, out double d)
+    {
+        d = 0;
+        int i = 0;
+        bool negative = s.Length > 0 && s[0] == (byte)'-';
+        if (negative) i = 1;
+        long digits = 0;
+        int count = 0, whole = 0, fraction = -1;
+        for (; i < s.Length; i++)
+        {
+            uint c = (uint)(s[i] - '0');
+            if (c <= 9)
+            {
+                if (++count > 15) return false;
+                digits = digits * 10 + c;
+                if (fraction >= 0) fraction++;
+                else whole++;
+            }
+            else if (s[i] == (byte)'.' && fraction < 0) fraction = 0;
+            else return false;
+        }
+        if (whole == 0 || fraction == 0) return false;
+        double v = digits;
+        if (fraction > 0) v /= PowersOfTen[fraction];
+        d = negative ? -v : v;
+        return true;
+    }
 
     private bool TryNumber(Value v, out double d)
     {
@@ -259,9 +404,11 @@ internal sealed class RecordReader
         bool ok = v.Kind switch
         {
             JsonTokenType.Number => TryParseNumber(v, out d),
-            JsonTokenType.String => _buf.AsSpan(v.Start + 1, v.Length - 2).IndexOf((byte)'\\') < 0
-                ? double.TryParse(_buf.AsSpan(v.Start + 1, v.Length - 2), NumberStyles.Float, CultureInfo.InvariantCulture, out d)
-                : double.TryParse(StringOf(v), NumberStyles.Float, CultureInfo.InvariantCulture, out d),
+            // A plain decimal has no escapes; any other text is unescaped first when it has some.
+            JsonTokenType.String => TryPlainDecimal(_buf.AsSpan(v.Start + 1, v.Length - 2), out d) ||
+                                    (_buf.AsSpan(v.Start + 1, v.Length - 2).IndexOf((byte)'\\') < 0
+                                        ? double.TryParse(_buf.AsSpan(v.Start + 1, v.Length - 2), NumberStyles.Float, CultureInfo.InvariantCulture, out d)
+                                        : double.TryParse(StringOf(v), NumberStyles.Float, CultureInfo.InvariantCulture, out d)),
             _ => false,
         };
         return ok && double.IsFinite(d);

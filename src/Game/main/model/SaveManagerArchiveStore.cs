@@ -47,17 +47,22 @@ public sealed class SaveManagerArchiveStore : IArchiveStore
     /// Writes the archive, unless an unreadable archive could not be kept aside: then the damaged file stays where it
     /// is and the archive goes to "archive_1.0.new" beside it, and the player is told the save failed.
     /// </summary>
-    public bool SaveArchive(ReadOnlySpan<byte> json)
+    public bool SaveArchive(ReadOnlySpan<byte> json) => WriteArchive(Compressor.Compress(json));
+
+    /// <summary>As <see cref="SaveArchive(ReadOnlySpan{byte})"/>, the JSON gzipped as it is written.</summary>
+    public bool SaveArchive(Action<Stream> writeJson) => WriteArchive(Compressor.Compress(writeJson));
+
+    private bool WriteArchive(byte[] gzip)
     {
         if (_unkeptDamage && !KeepCopy())
         {
             string spare = SaveManager.ArchivePath + SpareSuffix;
-            bool spareWritten = SaveManager.Instance.WriteData(spare, Compressor.Compress(json));
+            bool spareWritten = SaveManager.Instance.WriteData(spare, gzip);
             Debug.LogError("存档数据异常：the unreadable archive could not be kept aside, so it is not replaced; " +
                            (spareWritten ? "this save went to " + Path.GetFileName(spare) : "this save was not written"));
             return false;
         }
-        return SaveManager.Instance.SaveArchive(json);
+        return SaveManager.Instance.WriteArchive(gzip);
     }
 
     /// <summary>Deletes the archive, except an unreadable one of which no copy could be made.</summary>
@@ -74,6 +79,8 @@ public sealed class SaveManagerArchiveStore : IArchiveStore
     public string UnCompress(byte[] data) => Encoding.UTF8.GetString(Compressor.Uncompress(data));
 
     public byte[] UnCompressBytes(byte[] data) => Compressor.Uncompress(data);
+
+    public Stream OpenUnCompressed(byte[] data) => Compressor.OpenUncompressed(data);
 
     /// <summary>
     /// Copies the archive beside itself as "archive_1.0.bad" (then ".bad.1" to ".bad.4"), so whatever a child made

@@ -62,7 +62,11 @@ public sealed partial class SceneModel
     /// </summary>
     private void CheckRecordsFit()
     {
-        var held = new HashSet<uint>();
+        int records = storageboxData.Count;
+        foreach (var list in mapsData.Values) records += list.Count;
+        foreach (var c in archiveContainerData) records += c.archiveData.Count;
+        foreach (var list in unknownRecords.Values) records += list.Count;
+        var held = new HashSet<uint>(records);
         foreach (var (id, list) in mapsData) DropRepeatedIndices(list, MapRecordsKey(id), "map " + id, held);
         DropRepeatedIndices(storageboxData, KEY_SB_DATA, "the drawer", held);
         foreach (var c in archiveContainerData) DropRepeatedIndices(c.archiveData, c.key, "\"" + c.key + "\"", held);
@@ -113,14 +117,21 @@ public sealed partial class SceneModel
 
     private void DropMissingChildren(ItemArchiveData d, List<ChildNodeData>? nodes, HashSet<uint> held)
     {
+        // A plain loop: a predicate for RemoveAll would capture, and cost an object, for each of thousands of lists.
         if (nodes == null) return;
-        nodes.RemoveAll(n =>
+        int kept = 0;
+        for (int i = 0; i < nodes.Count; i++)
         {
-            if (held.Contains(n.index)) return false;
+            var n = nodes[i];
+            if (held.Contains(n.index))
+            {
+                nodes[kept++] = n;
+                continue;
+            }
             ArchiveFault("record " + d.index + " (" + d.itemData.id + ") names a child " + n.index +
                          " that no record holds; the link was dropped", null);
-            return true;
-        });
+        }
+        if (kept < nodes.Count) nodes.RemoveRange(kept, nodes.Count - kept);
     }
 
     /// <summary>The highest index of any stored record, kept unknown record or live item of the save.</summary>

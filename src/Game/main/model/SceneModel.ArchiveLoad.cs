@@ -24,6 +24,7 @@ public sealed partial class SceneModel
         mapsData.Clear();
         unknownRecords.Clear();
         _archiveFaults = 0;
+        archiveReadInOnePass = false;
         byte[]? bytes;
         try
         {
@@ -41,6 +42,8 @@ public sealed partial class SceneModel
             ClearLoadedLists();
             return;
         }
+        archiveReadInOnePass = TryLoadInOnePass(bytes, needResetMaxItemIndex);
+        if (archiveReadInOnePass) return;
         byte[] json;
         try
         {
@@ -227,6 +230,171 @@ public sealed partial class SceneModel
 
     private RecordReader? _recordReader;
 
+    // Ids longer than this are looked up through a string of their own.
+    private const int ID_CHARS = 128;
+
+    /// <summary>The bytes of the archive's text read from its gzip stream at a time.</summary>
+    internal int archiveBlockSize = 32 * 1024;
+
+    /// <summary>The last archive loaded was read in one pass (else by the whole-text reader, or there was none).</summary>
+    internal bool archiveReadInOnePass;
+
+    private bool _holdLines;
+    private List<string>? _heldLines;
+
+    /// <summary>
+    /// Reads the archive in one pass straight from its gzip stream, the way a save writes it. False, with nothing
+    /// kept and nothing logged, when the file is anything else: not well-formed or cut short (the whole file is then
+    /// refused, even if the first records read well), not clean UTF-8, a part of the wrong shape, a key or a map
+    /// written twice, the parts in another order. The whole-text reader then reads it, with the log lines it has
+    /// always had. The lines of a read that goes through are held back until the file's end was reached.
+    /// </summary>
+    private bool TryLoadInOnePass(byte[] file, bool needResetMaxItemIndex)
+    {
+        uint maxBefore = maxItemIndex;
+        _holdLines = true;
+        _heldLines?.Clear();
+        bool read;
+        try
+        {
+            using var source = archiveStore!.OpenUnCompressed(file);
+            var s = new ArchiveBlockReader(source, archiveBlockSize, ReaderOptions);
+            try
+            {
+                read = ReadInOnePass(ref s, needResetMaxItemIndex);
+            }
+            finally
+            {
+                s.Dispose();
+            }
+        }
+        catch (Exception)
+        {
+            read = false;
+        }
+        _holdLines = false;
+        if (!read)
+        {
+            mapsData.Clear();
+            unknownRecords.Clear();
+            ClearLoadedLists();
+            maxItemIndex = maxBefore;
+            _archiveFaults = 0;
+            _heldLines?.Clear();
+            return false;
+        }
+        if (_heldLines != null)
+        {
+            foreach (string line in _heldLines) Debug.LogError(line);
+            _heldLines.Clear();
+        }
+        try
+        {
+            CheckRecordsFit();
+        }
+        catch (Exception e)
+        {
+            ArchiveFault(e.Message, Clip(System.Text.Encoding.UTF8.GetString(archiveStore!.UnCompressBytes(file))));
+            ClearLoadedLists();
+        }
+        if (_archiveFaults > 0) KeepUnreadable();
+        return true;
+    }
+
+    /// <summary>
+    /// The parts in the order a save writes them: the maps, the drawer, the carriers, the cameras. False as soon as
+    /// something is not as a save writes it.
+    /// </summary>
+    private bool ReadInOnePass(ref ArchiveBlockReader s, bool needResetMaxItemIndex)
+    {
+        if (!s.Read() || s.Json.TokenType != JsonTokenType.StartObject) return false;
+        ClearLoadedLists();
+        if (needResetMaxItemIndex) maxItemIndex = MIN_INDEX;
+        int containers = archiveContainerData.Count, basic = 2 + containers, last = -1;
+        while (true)
+        {
+            if (!s.Read()) return false;
+            if (s.Json.TokenType == JsonTokenType.EndObject) break;
+            int part = -1;
+            if (s.Json.ValueTextEquals(KEY_MAPS_DATA)) part = 0;
+            else if (s.Json.ValueTextEquals(KEY_SB_DATA)) part = 1;
+            else if (s.Json.ValueTextEquals(KEY_MAP_BASIC_DATA)) part = basic;
+            else
+                for (int i = 0; i < containers; i++)
+                    if (s.Json.ValueTextEquals(archiveContainerData[i].key)) part = 2 + i;
+            if (!s.Read()) return false;
+            if (part < 0)
+            {
+                s.Skip();
+                continue;
+            }
+            if (part <= last) return false;
+            last = part;
+            var kind = s.Json.TokenType;
+            if (kind == JsonTokenType.Null) continue;
+            if (part == 0)
+            {
+                if (kind != JsonTokenType.StartArray || !ReadMapsInOnePass(ref s)) return false;
+            }
+            else if (part == basic)
+            {
+                if (kind != JsonTokenType.StartObject) return false;
+                s.TakeWhole(out int start, out int length);
+                ReadMapBasicData(s.Block, new Raw(start, length, kind), needResetMaxItemIndex);
+            }
+            else
+            {
+                if (kind != JsonTokenType.StartArray) return false;
+                bool drawer = part == 1;
+                var list = drawer ? storageboxData : archiveContainerData[part - 2].archiveData;
+                if (!ReadRecordsInOnePass(ref s, list, drawer ? KEY_SB_DATA : archiveContainerData[part - 2].key)) return false;
+            }
+        }
+        // Nothing but white space may follow; the reader throws at anything else.
+        return !s.Read();
+    }
+
+    /// <summary>Map entries as a save writes them: {"key": id, "data": [records]}, each map once.</summary>
+    private bool ReadMapsInOnePass(ref ArchiveBlockReader s)
+    {
+        while (true)
+        {
+            if (!s.Read()) return false;
+            if (s.Json.TokenType == JsonTokenType.EndArray) return true;
+            if (s.Json.TokenType != JsonTokenType.StartObject) return false;
+            if (!s.Read() || s.Json.TokenType != JsonTokenType.PropertyName || !s.Json.ValueTextEquals("key")) return false;
+            if (!s.Read() || s.Json.ValueIsEscaped || !RecordReader.TryInt(s.Json.TokenType, s.Json.ValueSpan, out int id)) return false;
+            if (id < FIRST_MAP_ID || id > LAST_MAP_ID || mapsData.ContainsKey(id)) return false;
+            var list = new List<ItemArchiveData>();
+            if (!s.Read()) return false;
+            if (s.Json.TokenType == JsonTokenType.PropertyName)
+            {
+                if (!s.Json.ValueTextEquals("data") || !s.Read()) return false;
+                if (s.Json.TokenType == JsonTokenType.StartArray)
+                {
+                    if (!ReadRecordsInOnePass(ref s, list, MapRecordsKey(id))) return false;
+                }
+                else if (s.Json.TokenType != JsonTokenType.Null) return false;
+                if (!s.Read()) return false;
+            }
+            if (s.Json.TokenType != JsonTokenType.EndObject) return false;
+            mapsData[id] = list;
+        }
+    }
+
+    private bool ReadRecordsInOnePass(ref ArchiveBlockReader s, List<ItemArchiveData> list, string unknownKey)
+    {
+        var r = _recordReader ??= new RecordReader();
+        while (true)
+        {
+            if (!s.Read()) return false;
+            if (s.Json.TokenType == JsonTokenType.EndArray) return true;
+            if (s.Json.TokenType != JsonTokenType.StartObject) return false;
+            s.LoadRecord(r, out int start, out int length);
+            TakeRecord(r, s.Block, start, length, list, unknownKey);
+        }
+    }
+
     /// <summary>
     /// Reads the whole archive once, which checks it is well-formed JSON before anything is taken from it (a file
     /// cut short anywhere is refused whole, as ever), and notes where each of its keys lies.
@@ -304,30 +472,43 @@ public sealed partial class SceneModel
             }
             int start = raw.Start + (int)reader.TokenStartIndex;
             r.Load(ref reader, buf, raw.Start);
-            int length = raw.Start + (int)reader.BytesConsumed - start;
-            string? id = r.Name(Game.Const.AttributeName.ID);
-            var row = GetItemData(id);
-            if (row == null)
-            {
-                Debug.LogError("ID：" + id + "的物件不存在！");
-                // An id the table does not know is most likely a table cut short by a damaged install: the record
-                // waits untouched and goes back into the file, so it is there again once the content is whole.
-                if (unknownKey != null && !string.IsNullOrEmpty(id)) KeepUnknownRecord(unknownKey, r, RawText(buf, start, length), id);
-                else _archiveFaults++;
-                continue;
-            }
-            try
-            {
-                list.Add(ItemRecord.UnpackData(r, row, out var faults));
-                // Kept all the same: what still makes sense in it is the child's, and the file goes aside.
-                if (faults != null) ArchiveFault(string.Join("; ", faults), Clip(RawText(buf, start, length)));
-                if (!r.Has(Game.Const.AttributeName.INDEX))
-                    ArchiveFault("a record has no index; it gets a new one", Clip(RawText(buf, start, length)));
-            }
-            catch (Exception e)
-            {
-                ArchiveFault(e.Message, Clip(RawText(buf, start, length)));
-            }
+            TakeRecord(r, buf, start, raw.Start + (int)reader.BytesConsumed - start, list, unknownKey);
+        }
+    }
+
+    /// <summary>
+    /// Makes the record laid out in <paramref name="r"/> (lying at <paramref name="start"/> in <paramref name="buf"/>)
+    /// a saved state at the end of the list; unknown items as in
+    /// <see cref="ParseItemArchiveData(JsonElement, List{ItemArchiveData}, string?)"/>.
+    /// </summary>
+    private void TakeRecord(RecordReader r, byte[] buf, int start, int length, List<ItemArchiveData> list, string? unknownKey)
+    {
+        ItemData? row;
+        string? id = null;
+        Span<char> name = stackalloc char[ID_CHARS];
+        if (r.TryNameChars(Game.Const.AttributeName.ID, name, out int n)) row = GetItemData(name[..n]);
+        else row = GetItemData(id = r.Name(Game.Const.AttributeName.ID));
+        if (row == null)
+        {
+            id ??= r.Name(Game.Const.AttributeName.ID);
+            LoadLog("ID：" + id + "的物件不存在！");
+            // An id the table does not know is most likely a table cut short by a damaged install: the record
+            // waits untouched and goes back into the file, so it is there again once the content is whole.
+            if (unknownKey != null && !string.IsNullOrEmpty(id)) KeepUnknownRecord(unknownKey, r, RawText(buf, start, length), id);
+            else _archiveFaults++;
+            return;
+        }
+        try
+        {
+            list.Add(ItemRecord.UnpackData(r, row, out var faults));
+            // Kept all the same: what still makes sense in it is the child's, and the file goes aside.
+            if (faults != null) ArchiveFault(string.Join("; ", faults), Clip(RawText(buf, start, length)));
+            if (!r.Has(Game.Const.AttributeName.INDEX))
+                ArchiveFault("a record has no index; it gets a new one", Clip(RawText(buf, start, length)));
+        }
+        catch (Exception e)
+        {
+            ArchiveFault(e.Message, Clip(RawText(buf, start, length)));
         }
     }
 
@@ -459,7 +640,14 @@ public sealed partial class SceneModel
     private void ArchiveFault(string what, string? json)
     {
         _archiveFaults++;
-        Debug.LogError(json == null ? "存档数据异常：" + what : "存档数据异常：" + what + "  ->  " + json);
+        LoadLog(json == null ? "存档数据异常：" + what : "存档数据异常：" + what + "  ->  " + json);
+    }
+
+    /// <summary>An error line of the load; held back while the one-pass read may still give the file up.</summary>
+    private void LoadLog(string line)
+    {
+        if (_holdLines) (_heldLines ??= new List<string>()).Add(line);
+        else Debug.LogError(line);
     }
 
     private void KeepUnreadable()

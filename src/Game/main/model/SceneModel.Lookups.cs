@@ -18,8 +18,16 @@ public sealed partial class SceneModel
         return _itemIndex.TryGetValue(id, out var d) ? d : null;
     }
 
+    /// <summary>As <see cref="GetItemData(string?)"/>, for an id read straight out of the archive's bytes.</summary>
+    internal ItemData? GetItemData(ReadOnlySpan<char> id)
+    {
+        if (!ReferenceEquals(_itemIndexOf, itemConfig)) BuildItemIndex();
+        return _itemIndexBySpan.TryGetValue(id, out var d) ? d : null;
+    }
+
     // Archive loading looks up a row per record; an index over the table (first row per id) keeps that cheap.
     private Dictionary<string, ItemData> _itemIndex = new();
+    private Dictionary<string, ItemData>.AlternateLookup<ReadOnlySpan<char>> _itemIndexBySpan;
     private ItemData[]? _itemIndexOf;
 
     private void BuildItemIndex()
@@ -27,6 +35,7 @@ public sealed partial class SceneModel
         var index = new Dictionary<string, ItemData>(itemConfig.Length);
         foreach (var d in itemConfig) index.TryAdd(d.id, d);
         _itemIndex = index;
+        _itemIndexBySpan = index.GetAlternateLookup<ReadOnlySpan<char>>();
         _itemIndexOf = itemConfig;
     }
 
