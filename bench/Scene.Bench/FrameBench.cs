@@ -49,7 +49,7 @@ public class FrameBench
         _backend.EndFrame();
     }
 
-    [GlobalSetup(Targets = [nameof(SceneFrame), nameof(SceneUpdate), nameof(SceneDraw), nameof(SceneDrawOneMoving), nameof(SceneDrawScrolling)])]
+    [GlobalSetup(Targets = [nameof(SceneFrame), nameof(SceneUpdate), nameof(SceneDraw), nameof(SceneDrawOneMoving), nameof(SceneDrawScrolling), nameof(SceneUpdateOneMoving)])]
     public void SetUpScene()
     {
         _world = PlainScene.Build(Sprites);
@@ -70,6 +70,18 @@ public class FrameBench
     /// <summary>The update half of <see cref="SceneFrame"/> alone: behaviours, routines and the physics step.</summary>
     [Benchmark]
     public void SceneUpdate() => _world!.Tick(Dt);
+
+    /// <summary>
+    /// The update half while one item moves (as under a finger): the world is no longer at rest, so the physics steps
+    /// and takes the move in; the other items still rest.
+    /// </summary>
+    [Benchmark]
+    public void SceneUpdateOneMoving()
+    {
+        var t = _moving!;
+        t.localPosition = t.localPosition with { X = t.localPosition.X + (_step = -_step) };
+        _world!.Tick(Dt);
+    }
 
     /// <summary>The draw-list half of <see cref="SceneFrame"/> alone: culling, order and quads.</summary>
     [Benchmark]
