@@ -21,6 +21,7 @@ public partial class BaseItem
     private float _floatRange;
     private Transform? _waterLine;
     private int _modelOffsetSide;
+    [NonCloned] private int _restsWhenStill;
 
     public bool isDrag { get => _isDrag; set { _isDrag = value; WakeFrames(); } }
     /// <summary>Dragged over the drawer: the item stops following the finger.</summary>
@@ -55,6 +56,13 @@ public partial class BaseItem
         && _dragMoveAnimType != DragMoveAnimType.MoveUp
         && _rotateAnimType != RotateAnimType.Rotation
         && _waterLine is null;
+
+    /// <summary>Whether this item's kind may rest at all; worked out at its first after-frame step.</summary>
+    private bool RestsWhenStill()
+    {
+        if (_restsWhenStill == 0) _restsWhenStill = RestsWhenStill(GetType()) ? 1 : -1;
+        return _restsWhenStill > 0;
+    }
 
     /// <summary>
     /// Only kinds whose after-frame step is this class's own may rest: a kind with its own step (or its own drag

@@ -99,7 +99,7 @@ public partial class BaseItem : Behaviour
     protected override void LateUpdate()
     {
         AfterFrameUpdate();
-        if (RestsWhenStill(GetType()) && IsStill()) RestFrames(FrameCalls.LateUpdate);
+        if (RestsWhenStill() && IsStill()) RestFrames(FrameCalls.LateUpdate);
     }
 
     /// <summary>
