@@ -193,6 +193,7 @@ public sealed partial class PhysicsSystem
         body.AngularDamping = rb.angularDrag;
         body.FixedRotation = rb.freezeRotation;
         body.Awake = true;
+        QueuePrepare(rb);
     }
 
     /// <summary>Spreads the body's mass over its shapes by area, so the rotational inertia follows the shapes.</summary>

@@ -349,31 +349,64 @@ public sealed partial class PhysicsSystem
 
     // ---- stepping ----
 
-    private void PrepareBodies(float dt)
+    // The bodies a step must prepare: those with a move or turn pending and dynamic ones pulled by a scaled gravity.
+    // Whatever else is in the simulation needs nothing before the step.
+    private readonly List<Rigidbody2D> _prepare = new();
+
+    private static bool NeedsPrepare(Rigidbody2D rb) =>
+        rb.registered && (rb.moveTarget is not null || rb.rotateTarget is not null
+            || rb.body is { BodyType: BodyType.Dynamic } && rb.gravityScale != 1f && rb.gravityScale != 0f);
+
+    internal void QueuePrepare(Rigidbody2D rb)
     {
-        foreach (var rb in _bodies)
-        {
-            var body = rb.body;
-            if (body is null || body.BodyType == BodyType.Static) continue;
-            if (rb.moveTarget is Vector2 target)
-            {
-                var p = body.Position;
-                rb.velocityBeforeMove = ToN(body.LinearVelocity);
-                body.LinearVelocity = new AVec((target.X - p.X) / dt, (target.Y - p.Y) / dt);
-            }
-            if (rb.rotateTarget is float deg)
-            {
-                rb.spinBeforeMove = body.AngularVelocity * Mathf.Rad2Deg;
-                body.AngularVelocity = Mathf.DeltaAngle(body.Rotation * Mathf.Rad2Deg, deg) * Mathf.Deg2Rad / dt;
-            }
-            float gs = rb.gravityScale;
-            if (body.BodyType == BodyType.Dynamic && gs != 1f && gs != 0f && body.Awake)
-                body.ApplyForce(new AVec(_gravity.X * gs * body.Mass, _gravity.Y * gs * body.Mass));
-        }
+        if (rb.prepareQueued || !NeedsPrepare(rb)) return;
+        rb.prepareQueued = true;
+        _prepare.Add(rb);
     }
 
-    private void WriteBackBodies()
+    private void PrepareBodies(float dt)
     {
+        if (!_world.AllowRest)
+        {
+            foreach (var rb in _bodies) PrepareBody(rb, dt);
+            return;
+        }
+        // Each body's preparation touches only that body, so the order they are taken in does not matter.
+        int w = 0;
+        for (int k = 0; k < _prepare.Count; k++)
+        {
+            var rb = _prepare[k];
+            if (!NeedsPrepare(rb)) { rb.prepareQueued = false; continue; }
+            _prepare[w++] = rb;
+            PrepareBody(rb, dt);
+        }
+        _prepare.RemoveRange(w, _prepare.Count - w);
+    }
+
+    private void PrepareBody(Rigidbody2D rb, float dt)
+    {
+        var body = rb.body;
+        if (body is null || body.BodyType == BodyType.Static) return;
+        if (rb.moveTarget is Vector2 target)
+        {
+            var p = body.Position;
+            rb.velocityBeforeMove = ToN(body.LinearVelocity);
+            body.LinearVelocity = new AVec((target.X - p.X) / dt, (target.Y - p.Y) / dt);
+        }
+        if (rb.rotateTarget is float deg)
+        {
+            rb.spinBeforeMove = body.AngularVelocity * Mathf.Rad2Deg;
+            body.AngularVelocity = Mathf.DeltaAngle(body.Rotation * Mathf.Rad2Deg, deg) * Mathf.Deg2Rad / dt;
+        }
+        float gs = rb.gravityScale;
+        if (body.BodyType == BodyType.Dynamic && gs != 1f && gs != 0f && body.Awake)
+            body.ApplyForce(new AVec(_gravity.X * gs * body.Mass, _gravity.Y * gs * body.Mass));
+    }
+
+    /// <summary>Writes moved bodies back into their transforms; returns whether any body that moves is still awake.</summary>
+    private bool WriteBackBodies()
+    {
+        bool anyAwake = false;
         foreach (var rb in _bodies)
         {
             var body = rb.body;
@@ -391,6 +424,7 @@ public sealed partial class PhysicsSystem
                 rb.moveTarget = null;
                 rb.rotateTarget = null;
             }
+            anyAwake |= body.Awake;
             var pos = body.Position;
             float angle = body.Rotation;
             if (pos == rb.lastPos && angle == rb.lastAngle) continue;
@@ -404,5 +438,6 @@ public sealed partial class PhysicsSystem
             foreach (AFixture f in body.FixtureList)
                 if (f.Tag is Collider2D c) MarkPairDirty(c);
         }
+        return anyAwake;
     }
 }

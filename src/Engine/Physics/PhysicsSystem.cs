@@ -99,8 +99,7 @@ public sealed partial class PhysicsSystem : IWorldSystem
             sim.Step(dt);
             _simTouched = false;
             _lastStepDt = dt;
-            WriteBackBodies();
-            _simAtRest = !AnyBodyAwake();
+            _simAtRest = !WriteBackBodies();
             UpdateTriggerPairs();
         }
         catch (Exception ex)
@@ -114,17 +113,6 @@ public sealed partial class PhysicsSystem : IWorldSystem
 
     /// <summary>Something in the simulation changed from outside a step, so the next step must run.</summary>
     internal void Touch() => _simTouched = true;
-
-    /// <summary>Whether any body the simulation moves is awake; static ones never move.</summary>
-    private bool AnyBodyAwake()
-    {
-        foreach (var rb in _bodies)
-        {
-            var body = rb.body;
-            if (body is not null && body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static && body.Awake) return true;
-        }
-        return false;
-    }
 
     void IWorldSystem.LayerChanged(GameObject go)
     {

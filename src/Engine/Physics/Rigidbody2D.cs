@@ -32,7 +32,7 @@ public sealed class Rigidbody2D : Component
     [NonCloned] internal Vector2 velocityBeforeMove;
     [NonCloned] internal float spinBeforeMove;
     [NonCloned] internal readonly List<HingeJoint2D> jointRefs = new();
-    [NonCloned] internal bool syncQueued;
+    [NonCloned] internal bool syncQueued, prepareQueued;
     /// <summary>Registration order, the order bodies are synced in.</summary>
     [NonCloned] internal int registerOrder;
 
@@ -154,6 +154,7 @@ public sealed class Rigidbody2D : Component
         if (body is null || _bodyType == RigidbodyType2D.Static) { position = target; return; }
         moveTarget = target;
         system?.Touch();
+        system?.QueuePrepare(this);
     }
 
     /// <summary>Turns a dynamic or kinematic body to the world angle (degrees) during the next physics step.</summary>
@@ -163,6 +164,7 @@ public sealed class Rigidbody2D : Component
         if (body is null || _bodyType == RigidbodyType2D.Static) { rotation = angle; return; }
         rotateTarget = angle;
         system?.Touch();
+        system?.QueuePrepare(this);
     }
 
     /// <summary>Pushes a dynamic body with a force (world units) for the next physics step.</summary>
