@@ -195,6 +195,29 @@ public class EntryBench
     [Benchmark]
     public void FirstEntry() => _town!.Enter(Map);
 
+    // The town after start-up in a world of its own, so nothing of any map was built yet: its templates are made and
+    // its atlas pages unpacked, as on a player's first visit. FirstEntry keeps the templates, which live per world.
+    private ShippedTown? _fresh;
+
+    [IterationSetup(Target = nameof(ColdEntry))]
+    public void FreshTown()
+    {
+        _town?.Destroy();
+        _town = null;
+        _fresh?.Destroy();
+        _fresh = new ShippedTown();
+    }
+
+    [Benchmark]
+    public void ColdEntry() => _fresh!.Enter(Map);
+
+    [IterationCleanup(Target = nameof(ColdEntry))]
+    public void DropFreshTown()
+    {
+        _fresh?.Destroy();
+        _fresh = null;
+    }
+
     [IterationSetup(Target = nameof(SecondEntry))]
     public void KeepBundles()
     {
@@ -211,6 +234,8 @@ public class EntryBench
     {
         _town?.Destroy();
         _town = null;
+        _fresh?.Destroy();
+        _fresh = null;
     }
 }
 

@@ -116,14 +116,39 @@ public class BundleReaderTests
         Assert.Equal("dot", go.transform.Find("Bare")!.gameObject.GetComponent<SpriteRenderer>()!.sprite!.name);
     }
 
+    [Fact]
+    public void Opening_a_path_again_reads_the_bytes_it_holds_now_and_checks_them_again()
+    {
+        var (_, log) = Fixtures.NewWorld();
+        static byte[] Build(int layer) => BundleWriter.Write("prefabs/model/lamp", new List<PackedAsset>
+        {
+            new("lamp.prefab", AssetKind.Template, Fixtures.Utf8($$"""{"name":"lamp","layer":{{layer}}}""")),
+        });
+        string label = "lamp-" + Guid.NewGuid();
+        int Layer(byte[] bytes)
+        {
+            var b = AssetBundle.LoadFromMemory(bytes, label)!;
+            try { return b.LoadAsset<GameObject>("lamp.prefab")!.layer; }
+            finally { b.Unload(false); }
+        }
+
+        Assert.Equal(1, Layer(Build(1)));
+        Assert.Equal(1, Layer(Build(1)));
+        Assert.Equal(2, Layer(Build(2)));
+        var cut = Build(1)[..^7];
+        Assert.Null(AssetBundle.LoadFromMemory(cut, label));
+        Assert.True(log.Contains($"bundle \"{label}\" refused"));
+        Assert.Equal(1, Layer(Build(1)));
+    }
+
     public static TheoryData<string, Func<byte[]>, string> Refusals() => new()
     {
         { "truncated file", () => SampleBundle()[..(SampleBundle().Length / 2)], "not a bundle archive" },
         { "not a zip", () => Fixtures.Utf8("hello"), "not a bundle archive" },
         { "no index", Fixtures.ZipWithoutIndex, "no index" },
         { "wrong magic", () => Fixtures.RawBundle(Fixtures.Utf8("XXXX\u0001\0\0\0\0\0\0\0"), Array.Empty<(string, byte[])>()), "wrong magic" },
-        { "a bundle of the last format", () => Fixtures.RawBundle(Fixtures.Index(1, "b", ("a.bytes", AssetKind.Text, 3)), ("a.bytes", new byte[3])), "version 1 is not supported (this build reads 2)" },
-        { "a later format", () => Fixtures.RawBundle(Fixtures.Index(3, "b", ("a.bytes", AssetKind.Text, 3)), ("a.bytes", new byte[3])), "version 3 is not supported" },
+        { "a bundle of the last format", () => Fixtures.RawBundle(Fixtures.Index(2, "b", ("a.bytes", AssetKind.Text, 3)), ("a.bytes", new byte[3])), "version 2 is not supported (this build reads 3)" },
+        { "a later format", () => Fixtures.RawBundle(Fixtures.Index(4, "b", ("a.bytes", AssetKind.Text, 3)), ("a.bytes", new byte[3])), "version 4 is not supported" },
         { "length longer than the entry", () => Fixtures.RawBundle(Fixtures.Index(BundleFormat.Version, "b", ("a.bytes", AssetKind.Text, 4)), ("a.bytes", new byte[3])), "length 4 does not fit" },
         { "length shorter than the entry", () => Fixtures.RawBundle(Fixtures.Index(BundleFormat.Version, "b", ("a.bytes", AssetKind.Text, 2)), ("a.bytes", new byte[3])), "length 2 does not fit" },
         { "asset without an entry", () => Fixtures.RawBundle(Fixtures.Index(BundleFormat.Version, "b", ("a.bytes", AssetKind.Text, 3))), "has no entry" },
@@ -152,6 +177,32 @@ public class BundleReaderTests
         Assert.False(req.KeepWaiting);
         Assert.Null(req.assetBundle);
         Assert.True(log.Contains("could not be read"));
+    }
+
+    [Fact]
+    public void A_large_page_unpacks_band_by_band_to_the_same_pixels_and_a_damaged_band_drops_it()
+    {
+        var (_, log) = Fixtures.NewWorld();
+        const int w = 700, h = 1500; // 4.2 MB of pixels: several bands, and rows that do not split evenly
+        var topDown = new byte[w * h * 4];
+        for (int i = 0; i < topDown.Length; i++) topDown[i] = (byte)(i * 31 / 7 + i / (w * 4));
+        var packed = PixelsFormat.EncodeTopDown(topDown, w, h);
+        Assert.True(BitConverter.ToInt32(packed, 8) > 1);
+
+        var tex = PixelsFormat.Decode("page", packed)!;
+        Assert.Equal((w, h), (tex.width, tex.height));
+        for (int y = 0; y < h; y++)
+            Assert.True(topDown.AsSpan((h - 1 - y) * w * 4, w * 4).SequenceEqual(tex.RawPixels.AsSpan(y * w * 4, w * 4)), $"row {y}");
+
+        // The first band's block said one byte shorter and the second one longer: the total still fits, the blocks do not.
+        var damaged = (byte[])packed.Clone();
+        BitConverter.TryWriteBytes(damaged.AsSpan(12), BitConverter.ToInt32(packed, 12) - 1);
+        BitConverter.TryWriteBytes(damaged.AsSpan(16), BitConverter.ToInt32(packed, 16) + 1);
+        var cutTable = packed[..14];
+        var longer = packed.Concat(new byte[] { 0 }).ToArray();
+        foreach (var bad in new[] { damaged, cutTable, longer })
+            Assert.Null(PixelsFormat.Decode("page", bad));
+        Assert.Equal(3, log.Lines.Count(l => l.Message.Contains("texture \"page\" is damaged")));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace ContentBuilder;
 public sealed class Hasher
 {
     /// <summary>Raise when the builder's output for unchanged sources changes, so old outputs are rebuilt.</summary>
-    public const string BuilderVersion = "town-content-2";
+    public const string BuilderVersion = "town-content-3";
 
     private readonly IncrementalHash _h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
 

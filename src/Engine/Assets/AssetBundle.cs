@@ -24,7 +24,10 @@ public sealed partial class AssetBundle : EngineObject, ITemplateAssets
         _world = world;
         name = reader.BundleName;
         Assets = reader.Assets;
+        _names = reader.Names;
     }
+
+    private readonly AssetNameIndex _names;
 
     /// <summary>Every asset the index lists, in index order.</summary>
     public IReadOnlyList<BundleAssetInfo> Assets { get; }
@@ -83,15 +86,7 @@ public sealed partial class AssetBundle : EngineObject, ITemplateAssets
 
     public string[] GetAllAssetNames() => Assets.Select(a => a.Name).ToArray();
 
-    private int IndexOf(string assetName)
-    {
-        if (string.IsNullOrEmpty(assetName)) return -1;
-        for (int i = 0; i < Assets.Count; i++)
-            if (string.Equals(Assets[i].Name, assetName, StringComparison.OrdinalIgnoreCase)) return i;
-        for (int i = 0; i < Assets.Count; i++)
-            if (string.Equals(Assets[i].Stem, assetName, StringComparison.OrdinalIgnoreCase)) return i;
-        return -1;
-    }
+    private int IndexOf(string assetName) => _names.IndexOf(assetName);
 
     /// <summary>Loads one asset by name; null when the bundle has no such asset or it fails to load (logged).</summary>
     public object? LoadAsset(string assetName)
@@ -208,12 +203,9 @@ public sealed partial class AssetBundle : EngineObject, ITemplateAssets
     {
         if (_reader is null) return null;
         var kinds = KindsFor(type);
-        for (int i = 0; i < Assets.Count; i++)
+        foreach (int i in _names.Matching(assetName))
         {
-            var a = Assets[i];
-            if (kinds is not null && Array.IndexOf(kinds, a.Kind) < 0) continue;
-            if (!string.Equals(a.Name, assetName, StringComparison.OrdinalIgnoreCase) &&
-                !string.Equals(a.Stem, assetName, StringComparison.OrdinalIgnoreCase)) continue;
+            if (kinds is not null && Array.IndexOf(kinds, Assets[i].Kind) < 0) continue;
             var o = Load(i);
             if (o is not null && type.IsInstanceOfType(o)) return o;
         }

@@ -19,8 +19,8 @@ namespace Engine;
 public static class BundleFormat
 {
     public static ReadOnlySpan<byte> Magic => "TWNB"u8;
-    /// <summary>2: atlas pages are stored as <see cref="AssetKind.Pixels"/>; a bundle of another version is refused.</summary>
-    public const ushort Version = 2;
+    /// <summary>3: atlas pages are stored as <see cref="AssetKind.Pixels"/> in bands; a bundle of another version is refused.</summary>
+    public const ushort Version = 3;
     public const string IndexEntry = "index.bin";
     public const string AssetFolder = "assets/";
     public const int MaxAssets = 65535;

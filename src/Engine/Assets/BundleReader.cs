@@ -11,23 +11,42 @@ namespace Engine;
 /// </summary>
 public sealed class BundleReader : IDisposable
 {
-    private readonly ZipArchive _zip;
-    private readonly Dictionary<string, int> _byName = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, int> _byStem = new(StringComparer.OrdinalIgnoreCase);
+    // Every map entry opens the bundle of each item model it shows again, and a screen change its sprite bundles: the
+    // same bytes each time. What was read out of a file once (its checked index, and the assets that are only parsed,
+    // never kept) is remembered with the file's bytes, so opening identical bytes again skips the archive and the index.
+    private sealed class Known
+    {
+        public required byte[] Data;
+        public required string BundleName;
+        public required List<BundleAssetInfo> Assets;
+        public required byte[]?[] Bytes;
+        public required AssetNameIndex Names;
+    }
+
+    private static readonly Dictionary<string, Known> KnownByLabel = new(StringComparer.Ordinal);
+    private const int MaxKnown = 1024;
+    private const int MaxKnownBytes = 8 * 1024 * 1024;
+
+    private readonly byte[] _data;
+    private readonly Known? _known;
+    private ZipArchive? _zip;
+    private readonly object _lock = new();
+    private bool _disposed;
     private readonly Action<string> _log;
 
-    private BundleReader(ZipArchive zip, string bundleName, IReadOnlyList<BundleAssetInfo> assets, Action<string> log)
+    private BundleReader(byte[] data, ZipArchive? zip, Known? known, string bundleName, IReadOnlyList<BundleAssetInfo> assets, Action<string> log)
     {
+        _data = data;
         _zip = zip;
+        _known = known;
         BundleName = bundleName;
         Assets = assets;
         _log = log;
-        for (int i = 0; i < assets.Count; i++)
-        {
-            _byName[assets[i].Name] = i;
-            _byStem.TryAdd(assets[i].Stem, i);
-        }
+        Names = known?.Names ?? new AssetNameIndex(assets);
     }
+
+    /// <summary>The assets by name and by name without extension.</summary>
+    public AssetNameIndex Names { get; }
 
     /// <summary>The bundle path written in the index.</summary>
     public string BundleName { get; }
@@ -43,6 +62,11 @@ public sealed class BundleReader : IDisposable
     /// <param name="log">Receives the refusal line.</param>
     public static BundleReader? Open(byte[] data, string label, Action<string> log)
     {
+        lock (KnownByLabel)
+        {
+            if (KnownByLabel.TryGetValue(label, out var known) && data.AsSpan().SequenceEqual(known.Data))
+                return new BundleReader(data, null, known, known.BundleName, known.Assets, log);
+        }
         ZipArchive zip;
         try
         {
@@ -57,7 +81,7 @@ public sealed class BundleReader : IDisposable
         {
             var assets = ReadIndex(zip, label, log, out string bundleName);
             if (assets is null) { zip.Dispose(); return null; }
-            return new BundleReader(zip, bundleName, assets, log);
+            return new BundleReader(data, zip, Remember(data, label, bundleName, assets), bundleName, assets, log);
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException)
         {
@@ -66,6 +90,21 @@ public sealed class BundleReader : IDisposable
             return null;
         }
     }
+
+    private static Known? Remember(byte[] data, string label, string bundleName, List<BundleAssetInfo> assets)
+    {
+        if (data.Length > MaxKnownBytes) return null;
+        var known = new Known { Data = data, BundleName = bundleName, Assets = assets, Bytes = new byte[]?[assets.Count], Names = new AssetNameIndex(assets) };
+        lock (KnownByLabel)
+        {
+            if (KnownByLabel.Count >= MaxKnown) KnownByLabel.Clear();
+            KnownByLabel[label] = known;
+        }
+        return known;
+    }
+
+    // Only kinds whose bytes are parsed and dropped are shared between openings; texts and sounds hand their bytes on.
+    private static bool Shareable(AssetKind kind) => kind is AssetKind.Template or AssetKind.Sprite or AssetKind.SpriteList;
 
     private static List<BundleAssetInfo>? ReadIndex(ZipArchive zip, string label, Action<string> log, out string bundleName)
     {
@@ -168,22 +207,21 @@ public sealed class BundleReader : IDisposable
     }
 
     /// <summary>Index of an asset by its full name, else by its name without extension (both ignoring case); -1 if absent.</summary>
-    public int IndexOf(string name)
-    {
-        if (_byName.TryGetValue(name, out int i)) return i;
-        if (_byStem.TryGetValue(name, out i)) return i;
-        return -1;
-    }
+    public int IndexOf(string name) => Names.IndexOf(name);
 
     /// <summary>The bytes of one asset, or null (with a log line) when its entry is damaged or its length differs.</summary>
     public byte[]? ReadBytes(int index)
     {
         if (index < 0 || index >= Assets.Count) return null;
         var info = Assets[index];
+        bool share = _known is not null && Shareable(info.Kind);
+        if (share && Volatile.Read(ref _known!.Bytes[index]) is { } known) return known;
         try
         {
-            lock (_zip)
+            lock (_lock)
             {
+                ObjectDisposedException.ThrowIf(_disposed, this);
+                _zip ??= new ZipArchive(new MemoryStream(_data, writable: false), ZipArchiveMode.Read);
                 var entry = _zip.GetEntry(BundleFormat.EntryName(info.Name));
                 if (entry is null) { _log($"bundle \"{BundleName}\": asset \"{info.Name}\" has no entry"); return null; }
                 byte[] data = ReadExactly(entry, info.Length);
@@ -192,6 +230,7 @@ public sealed class BundleReader : IDisposable
                     _log($"bundle \"{BundleName}\": asset \"{info.Name}\" does not hold the {info.Length} bytes its index says");
                     return null;
                 }
+                if (share) Volatile.Write(ref _known!.Bytes[index], data);
                 return data;
             }
         }
@@ -202,5 +241,56 @@ public sealed class BundleReader : IDisposable
         }
     }
 
-    public void Dispose() => _zip.Dispose();
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            _disposed = true;
+            _zip?.Dispose();
+        }
+    }
+}
+
+/// <summary>
+/// Finds a bundle's assets by name: the full name first, else the name without extension, both ignoring case, the
+/// first in index order winning. Made once per bundle, so a template naming hundreds of sprites does not walk the
+/// whole index for each of them.
+/// </summary>
+public sealed class AssetNameIndex
+{
+    private readonly Dictionary<string, int> _byName = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, int> _byStem = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, int[]> _either = new(StringComparer.OrdinalIgnoreCase);
+
+    public AssetNameIndex(IReadOnlyList<BundleAssetInfo> assets)
+    {
+        var either = new Dictionary<string, List<int>>(StringComparer.OrdinalIgnoreCase);
+        void Add(string key, int i)
+        {
+            if (!either.TryGetValue(key, out var list)) either[key] = list = new List<int>(1);
+            if (list.Count == 0 || list[^1] != i) list.Add(i);
+        }
+        for (int i = 0; i < assets.Count; i++)
+        {
+            string name = assets[i].Name, stem = assets[i].Stem;
+            _byName.TryAdd(name, i);
+            _byStem.TryAdd(stem, i);
+            Add(name, i);
+            Add(stem, i);
+        }
+        foreach (var (key, list) in either) _either[key] = list.ToArray();
+    }
+
+    /// <summary>Index of an asset by its full name, else by its name without extension; -1 if absent.</summary>
+    public int IndexOf(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return -1;
+        if (_byName.TryGetValue(name, out int i)) return i;
+        if (_byStem.TryGetValue(name, out i)) return i;
+        return -1;
+    }
+
+    /// <summary>Every asset whose full name or name without extension is this one, in index order.</summary>
+    public ReadOnlySpan<int> Matching(string name) =>
+        !string.IsNullOrEmpty(name) && _either.TryGetValue(name, out var all) ? all : ReadOnlySpan<int>.Empty;
 }

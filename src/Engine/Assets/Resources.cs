@@ -48,6 +48,16 @@ public static class Resources
         return AsyncOperation.Completed();
     }
 
+    /// <summary>
+    /// The same release for a screen change: the collection starts at once and finishes beside the frames that
+    /// follow, so the window goes on drawing while a heap full of templates and atlas pages is walked.
+    /// </summary>
+    public static AsyncOperation UnloadUnusedAssetsInBackground()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        return AsyncOperation.Completed();
+    }
+
     /// <summary>Uses the given bundle as the built-in resources of a world (tests and tools).</summary>
     public static void Use(World world, AssetBundle? bundle)
     {

@@ -18,6 +18,18 @@ public sealed class Texture2D : EngineObject
         _pixels = new byte[width * height * 4];
     }
 
+    /// <summary>A texture over pixels already filled in (bottom row first), taken as they are without a copy.</summary>
+    internal Texture2D(int width, int height, string name, byte[] pixels)
+    {
+        if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024 || pixels.Length != width * height * 4)
+            throw new ArgumentOutOfRangeException(nameof(width), $"bad texture size {width}x{height}");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        _pixels = pixels;
+        Version = 2;
+    }
+
     public int width { get; private set; }
     public int height { get; private set; }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Engine;
 
@@ -51,9 +52,7 @@ internal static class Cloner
         {
             var child = childT.gameObject;
             if (child.IsDestroyed) continue;
-            var cc = new GameObject(dst.World, child.name);
-            cc.SetActive(child.activeSelf);
-            cc.transform.SetParent(dst.transform, false);
+            var cc = new GameObject(dst.transform, child.name, child.activeSelf);
             BuildTree(child, cc, map, pairs);
         }
     }
@@ -70,20 +69,77 @@ internal static class Cloner
     private static void CopyFields(Component src, Component dst, Dictionary<object, object> map)
     {
         dst.enabled = src.enabled;
-        foreach (var f in FieldsOf(src.GetType()))
+        CopierOf(src.GetType())(src, dst, map);
+        if (dst is ICloneCallback cb) cb.AfterClone((Component)src);
+    }
+
+    private delegate void FieldCopier(Component src, Component dst, Dictionary<object, object> map);
+
+    private static readonly ConcurrentDictionary<Type, FieldCopier> CopierCache = new();
+
+    // A map holds hundreds of items, each a tree of components cloned from its template on every entry: reading and
+    // writing their fields through reflection boxed every number and cost more than the rest of the copy. Each type
+    // gets one compiled copier that moves the fields directly, in the same order and with the same remapping.
+    private static FieldCopier CopierOf(Type t) => CopierCache.GetOrAdd(t, static type => Compile(type, FieldsOf(type)));
+
+    private static FieldCopier Compile(Type type, FieldInfo[] fields)
+    {
+        var method = new DynamicMethod("Clone_" + type.Name, null, [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)],
+            typeof(Cloner).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var s = il.DeclareLocal(type);
+        var d = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, s);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, d);
+        var readOnlyRefs = new List<FieldInfo>();
+        foreach (var f in fields)
         {
-            var v = f.GetValue(src);
-            if (f.IsInitOnly && v is not null && !f.FieldType.IsValueType)
+            bool plain = f.FieldType.IsValueType || f.FieldType == typeof(string);
+            if (f.IsInitOnly && !f.FieldType.IsValueType)
             {
-                // Readonly collections made in the constructor: fill the copy's own instance.
-                var existing = f.GetValue(dst);
-                if (existing is IList dl && v is IList sl && !dl.IsFixedSize) { dl.Clear(); foreach (var e in sl) dl.Add(Remap(e, map)); }
-                else if (existing is IDictionary dd && v is IDictionary sd) { dd.Clear(); foreach (DictionaryEntry e in sd) dd[e.Key] = Remap(e.Value, map); }
+                // Readonly collections made in the constructor are filled in place, as the reflective copy did.
+                il.Emit(OpCodes.Ldc_I4, readOnlyRefs.Count);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, typeof(Cloner).GetMethod(nameof(CopyReadOnlyOf), BindingFlags.NonPublic | BindingFlags.Static)!);
+                readOnlyRefs.Add(f);
                 continue;
             }
-            f.SetValue(dst, Remap(v, map));
+            il.Emit(OpCodes.Ldloc, d);
+            il.Emit(OpCodes.Ldloc, s);
+            il.Emit(OpCodes.Ldfld, f);
+            if (!plain)
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!);
+                il.Emit(OpCodes.Castclass, f.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, f);
         }
-        if (dst is ICloneCallback cb) cb.AfterClone((Component)src);
+        il.Emit(OpCodes.Ret);
+        if (readOnlyRefs.Count > 0) ReadOnlyRefs[type] = readOnlyRefs.ToArray();
+        return method.CreateDelegate<FieldCopier>();
+    }
+
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReadOnlyRefs = new();
+
+    private static void CopyReadOnlyOf(int index, Component src, Component dst, Dictionary<object, object> map)
+    {
+        var f = ReadOnlyRefs[src.GetType()][index];
+        var v = f.GetValue(src);
+        if (v is null)
+        {
+            f.SetValue(dst, null);
+            return;
+        }
+        var existing = f.GetValue(dst);
+        if (existing is IList dl && v is IList sl && !dl.IsFixedSize) { dl.Clear(); foreach (var e in sl) dl.Add(Remap(e, map)); }
+        else if (existing is IDictionary dd && v is IDictionary sd) { dd.Clear(); foreach (DictionaryEntry e in sd) dd[e.Key] = Remap(e.Value, map); }
     }
 
     private static object? Remap(object? v, Dictionary<object, object> map)

@@ -25,6 +25,21 @@ public sealed class GameObject : EngineObject
         world.RegisterRoot(this);
     }
 
+    /// <summary>
+    /// An empty object made straight under a parent, as a copy of a tree is assembled. It holds nothing the world's
+    /// systems look at yet, so it skips the round trip through the world's roots and the notices a parent change sends.
+    /// </summary>
+    internal GameObject(Transform parent, string name, bool activeSelf)
+    {
+        World = parent.gameObject.World;
+        this.name = name;
+        transform = new Transform(this);
+        _components.Add(transform);
+        _activeSelf = activeSelf;
+        _activeInHierarchy = activeSelf && parent.gameObject.activeInHierarchy;
+        transform.AttachUnder(parent);
+    }
+
     /// <summary>Physics and camera-culling layer, 0 to 31.</summary>
     public int layer
     {

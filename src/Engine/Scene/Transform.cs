@@ -153,6 +153,14 @@ public sealed class Transform : Component
 
     public Transform? parentOrNull => _parent;
 
+    /// <summary>Parents a transform that has no parent and was never a root (see the GameObject made under a parent).</summary>
+    internal void AttachUnder(Transform parent)
+    {
+        _parent = parent;
+        parent._children.Add(this);
+        MarkDirty();
+    }
+
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
     public Transform GetChild(int index) => _children[index];

@@ -104,6 +104,79 @@ public class TransformTests
         Assert.Equal(1, h2.awakeCount);
     }
 
+    [Fact]
+    public void InstantiateCopiesEveryKindOfFieldAsTheTemplateHoldsIt()
+    {
+        var world = TestWorld.Create();
+        var src = new GameObject(world, "item");
+        var child = new GameObject(world, "Model");
+        child.transform.SetParent(src.transform, false);
+        var other = new GameObject(world, "other");
+        var k = src.AddComponent<Kinds>();
+        k.SetBase(7, child);
+        k.point = new Vector3(1, 2, 3);
+        k.tint = new Color(0.5f, 0.25f, 1f, 1f);
+        k.text = "lamp";
+        k.anything = child.transform;
+        k.outsideAnything = other;
+        k.parts = [child, other, null];
+        k.material = new Material(Shader.Find("Sprites/Default")!);
+        k.ownList.Add(child.transform);
+        k.ownMap["model"] = child;
+        k.sizes.Add(4);
+        k.nothing = null;
+        k.cache = 9;
+
+        var copy = EngineObject.Instantiate(src);
+        var c = copy.GetComponent<Kinds>()!;
+        var model = copy.transform.Find("Model")!.gameObject;
+        Assert.Equal((7, model), c.Base());
+        Assert.Equal(new Vector3(1, 2, 3), c.point);
+        Assert.Equal(k.tint, c.tint);
+        Assert.Equal("lamp", c.text);
+        Assert.Equal("fixed", c.fixedText);
+        Assert.Equal(11, c.fixedNumber);
+        Assert.Same(model.transform, c.anything);
+        Assert.Same(other, c.outsideAnything);
+        Assert.Equal(new GameObject?[] { model, other, null }, c.parts);
+        Assert.NotSame(k.parts, c.parts);
+        Assert.NotNull(c.material);
+        Assert.NotSame(k.material, c.material);
+        Assert.Same(k.material.shader, c.material!.shader);
+        Assert.Equal(new[] { model.transform }, c.ownList);
+        Assert.Same(model, c.ownMap["model"]);
+        Assert.Equal(new[] { 4 }, c.sizes);
+        Assert.NotSame(k.sizes, c.sizes);
+        Assert.Null(c.nothing);
+        Assert.Equal(5, c.cache);
+    }
+
+    private class KindsBase : Behaviour
+    {
+        private int _count;
+        private GameObject? _target;
+        public void SetBase(int count, GameObject target) => (_count, _target) = (count, target);
+        public (int, GameObject?) Base() => (_count, _target);
+    }
+
+    private sealed class Kinds : KindsBase
+    {
+        public Vector3 point;
+        public Color tint;
+        public string? text;
+        public readonly string fixedText = "fixed";
+        public readonly int fixedNumber = 11;
+        public object? anything;
+        public object? outsideAnything;
+        public GameObject?[] parts = [];
+        public Material? material;
+        public readonly List<Transform> ownList = new();
+        public readonly Dictionary<string, GameObject> ownMap = new();
+        public List<int> sizes = new();
+        public List<string>? nothing = new();
+        [NonCloned] public int cache = 5;
+    }
+
     private sealed class Holder : Behaviour
     {
         public Transform? target;

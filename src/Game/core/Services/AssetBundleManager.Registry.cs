@@ -117,6 +117,6 @@ public partial class AssetBundleManager
     {
         lastUnloadTime = Time.time;
         unloadCount++;
-        Resources.UnloadUnusedAssets();
+        Resources.UnloadUnusedAssetsInBackground();
     }
 }

@@ -257,12 +257,13 @@ internal sealed class RecordReader
         return RecordForms.UnpackIntList(Text(key));
     }
 
-    // A list text is read from its bytes only while nothing in it needs unescaping; anything else goes the long way.
+    // A list text's bytes, still escaped: the list readers take only digits and separators, so an escape sends the
+    // text the long way.
     private bool TryPlainText(string key, out ReadOnlySpan<byte> text)
     {
         var v = Find(key);
         text = v.Kind == JsonTokenType.String ? _buf.AsSpan(v.Start + 1, v.Length - 2) : default;
-        return v.Kind == JsonTokenType.String && text.IndexOf((byte)'\\') < 0;
+        return v.Kind == JsonTokenType.String;
     }
 
     /// <summary>
@@ -403,9 +404,11 @@ internal sealed class RecordReader
         bool ok = v.Kind switch
         {
             JsonTokenType.Number => TryParseNumber(v, out d),
-            JsonTokenType.String => _buf.AsSpan(v.Start + 1, v.Length - 2).IndexOf((byte)'\\') < 0
-                ? TryParseText(_buf.AsSpan(v.Start + 1, v.Length - 2), out d)
-                : double.TryParse(StringOf(v), NumberStyles.Float, CultureInfo.InvariantCulture, out d),
+            // A plain decimal has no escapes; any other text is unescaped first when it has some.
+            JsonTokenType.String => TryPlainDecimal(_buf.AsSpan(v.Start + 1, v.Length - 2), out d) ||
+                                    (_buf.AsSpan(v.Start + 1, v.Length - 2).IndexOf((byte)'\\') < 0
+                                        ? double.TryParse(_buf.AsSpan(v.Start + 1, v.Length - 2), NumberStyles.Float, CultureInfo.InvariantCulture, out d)
+                                        : double.TryParse(StringOf(v), NumberStyles.Float, CultureInfo.InvariantCulture, out d)),
             _ => false,
         };
         return ok && double.IsFinite(d);
