@@ -64,6 +64,18 @@ public class ArchiveBench
     [Benchmark, BenchmarkCategory("save")]
     public void Save() => _model.SaveArchiveData(1, _live, 24.5f, 5000);
 
+    /// <summary>
+    /// As <see cref="Save"/>, with one record moved in every stored map first, so none of their kept texts can be
+    /// written again as they are.
+    /// </summary>
+    [Benchmark, BenchmarkCategory("save")]
+    public void SaveAllMapsChanged()
+    {
+        foreach (var (id, list) in _model.mapsData)
+            if (id != 1 && list.Count > 0) list[0].x = list[0].x == 1f ? 2f : 1f;
+        _model.SaveArchiveData(1, _live, 24.5f, 5000);
+    }
+
     [Benchmark(Baseline = true), BenchmarkCategory("load")]
     public byte[] Gunzip() => BenchStore.Gunzip(_file);
 

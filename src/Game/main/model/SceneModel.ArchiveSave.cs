@@ -9,9 +9,10 @@ using Game.Items;
 namespace Game.Main;
 
 // Writing the save archive: the live items of the current map are packed and routed to the map, the drawer or a
-// carrier; every other stored list is written again from memory; then the stored lists are rebuilt from what was
-// written, so they are copies apart from the live items' own records. The archive is written once, as UTF-8, with
-// the lists to rebuild written first on their own: they are read back from those bytes, not from the whole file.
+// carrier; every other stored list is written again from memory (a stored map's text is kept while it is
+// unchanged); then the stored lists are rebuilt from what was written, so they are copies apart from the live items'
+// own records. The lists to rebuild are written first on their own, into pooled bytes, and read back from those; the
+// archive then goes into the store's gzip stream as it is written, never whole in memory.
 public sealed partial class SceneModel
 {
     private const int SCRIPT_CHARACTER = 1;
@@ -110,6 +111,7 @@ public sealed partial class SceneModel
             // Written or not, memory now holds what the live items are: after a failed write the old file is still
             // the one on disk, and the next save tries again with everything the child has made since.
             RebuildStoredLists(mapId, lists);
+            DropStoredTexts(mapId);
             if (!written)
             {
                 saveDataFailed?.Invoke();
@@ -196,7 +198,8 @@ public sealed partial class SceneModel
     /// <summary>
     /// The whole archive: the map being played first, then every other stored map, the drawer, the carriers and the
     /// cameras, byte for byte as one document of all of them would be written. The stored maps' records are written
-    /// straight from memory, and everything goes into <paramref name="output"/> as it is written.
+    /// straight from memory, or as kept from the last save while unchanged, and everything goes into
+    /// <paramref name="output"/> as it is written.
     /// </summary>
     private void WriteDocument(Stream output, int mapId, SaveLists lists, uint maxItemIndex)
     {
@@ -211,10 +214,8 @@ public sealed partial class SceneModel
                 if (id == mapId) continue;
                 w.WriteStartObject();
                 w.WriteString("key", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                w.WriteStartArray("data");
-                foreach (var d in list) WriteStored(w, d);
-                WriteUnknownRecords(w, MapRecordsKey(id));
-                w.WriteEndArray();
+                w.WritePropertyName("data");
+                w.WriteRawValue(StoredMapText(id, list), skipInputValidation: true);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
