@@ -225,6 +225,22 @@ public class EntryBench
         _fresh = null;
     }
 
+    // The same first visit as the game makes it: the change to a map starts getting its atlas pages ready when the
+    // cover starts to fade in (a second of game time), and the entry only begins once the cover is up.
+    [IterationSetup(Target = nameof(ColdEntryBehindCover))]
+    public void FreshTownBehindCover()
+    {
+        FreshTown();
+        _fresh!.Scene.PrepareMap(SceneModel.Instance.mapConfig[Map - 1]);
+        Thread.Sleep(250);
+    }
+
+    [Benchmark]
+    public void ColdEntryBehindCover() => _fresh!.Enter(Map);
+
+    [IterationCleanup(Target = nameof(ColdEntryBehindCover))]
+    public void DropFreshTownBehindCover() => DropFreshTown();
+
     [IterationSetup(Target = nameof(SecondEntry))]
     public void KeepBundles()
     {
