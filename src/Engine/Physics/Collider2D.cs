@@ -32,6 +32,7 @@ public abstract class Collider2D : Component
     [NonCloned] internal Matrix3x2 builtMatrix;
     [NonCloned] internal bool pairQueued;
     [NonCloned] internal readonly HashSet<Collider2D> touching = new(ReferenceEqualityComparer.Instance);
+    [NonCloned] internal bool syncQueued;
 
     /// <summary>
     /// A trigger reports overlaps and lets bodies pass through. Switching it at run time takes effect at the next
@@ -45,6 +46,7 @@ public abstract class Collider2D : Component
             if (_isTrigger == value) return;
             _isTrigger = value;
             foreach (var f in fixtures) f.IsSensor = value;
+            if (fixtures.Count > 0) system?.Touch();
             system?.MarkPairDirty(this);
         }
     }

@@ -12,12 +12,14 @@ public sealed partial class PhysicsSystem
         c.system = this;
         c.registered = true;
         c.cachedTransform = c.transform;
+        c.cachedTransform.physicsRefs++;
         c.rbDirty = true;
         c.shapeDirty = true;
         c.slot = _colliders.Count;
         _colliders.Add(c);
         _colliderTransforms.Add(c.cachedTransform);
         _syncedVersions.Add(int.MinValue);
+        QueueSync(c);
         MarkPairDirty(c);
     }
 
@@ -36,8 +38,9 @@ public sealed partial class PhysicsSystem
         _colliderTransforms.RemoveAt(last);
         _syncedVersions.RemoveAt(last);
         c.slot = -1;
+        c.cachedTransform!.physicsRefs--;
         DetachFixtures(c);
-        if (c.ownBody is not null) { sim.Remove(c.ownBody); c.ownBody = null; }
+        if (c.ownBody is not null) { sim.Remove(c.ownBody); c.ownBody = null; Touch(); }
         c.body = null;
         EndAllPairs(c);
     }
@@ -47,7 +50,10 @@ public sealed partial class PhysicsSystem
         if (rb.registered) return;
         rb.system = this;
         rb.registered = true;
+        rb.registerOrder = ++_bodyOrder;
+        rb.transform.physicsRefs++;
         _bodies.Add(rb);
+        QueueSync(rb);
         BodyParticipationChanged(rb);
     }
 
@@ -55,6 +61,7 @@ public sealed partial class PhysicsSystem
     {
         if (!rb.registered) return;
         rb.registered = false;
+        rb.transform.physicsRefs--;
         _bodies.Remove(rb);
         BodyParticipationChanged(rb);
     }
@@ -104,7 +111,9 @@ public sealed partial class PhysicsSystem
     /// <summary>Makes the next sync look at the collider even though its transform did not move.</summary>
     private void Resync(Collider2D c)
     {
-        if (c.registered) _syncedVersions[c.slot] = int.MinValue;
+        if (!c.registered) return;
+        _syncedVersions[c.slot] = int.MinValue;
+        QueueSync(c);
     }
 
     internal void BodySettingsChanged(Rigidbody2D rb)
@@ -134,6 +143,7 @@ public sealed partial class PhysicsSystem
         float angle = t.rotationZ * Mathf.Deg2Rad;
         var velocity = rb.velocity;
         float spin = rb.angularVelocity;
+        Touch();
         var body = sim.CreateBody(pos, angle, ToAether(rb.bodyType));
         body.Tag = rb;
         rb.body = body;
@@ -151,6 +161,7 @@ public sealed partial class PhysicsSystem
     {
         var body = rb.body;
         if (body is null) return;
+        Touch();
         // Keep the velocity so a body that comes back (re-enabled, simulated again) carries on.
         var lv = body.LinearVelocity;
         rb.velocity = ToN(lv);
@@ -174,6 +185,7 @@ public sealed partial class PhysicsSystem
     private void ApplyBodySettings(Rigidbody2D rb)
     {
         var body = rb.body!;
+        Touch();
         var type = ToAether(rb.bodyType);
         if (body.BodyType != type) body.BodyType = type;
         body.IgnoreGravity = rb.gravityScale != 1f;
@@ -184,10 +196,11 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Spreads the body's mass over its shapes by area, so the rotational inertia follows the shapes.</summary>
-    private static void ApplyMass(Rigidbody2D rb)
+    private void ApplyMass(Rigidbody2D rb)
     {
         var body = rb.body;
         if (body is null || body.BodyType != BodyType.Dynamic) return;
+        Touch();
         float area = 0;
         foreach (AFixture f in body.FixtureList) area += f.Shape.MassData.Area;
         if (area > 1e-12f)
@@ -206,9 +219,10 @@ public sealed partial class PhysicsSystem
         _ => BodyType.Dynamic,
     };
 
-    private static void DetachFixtures(Collider2D c)
+    private void DetachFixtures(Collider2D c)
     {
         if (c.fixtures.Count == 0) return;
+        Touch();
         foreach (var f in c.fixtures)
         {
             var b = f.Body;

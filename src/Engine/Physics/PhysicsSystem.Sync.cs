@@ -17,10 +17,42 @@ public sealed partial class PhysicsSystem
 
     private readonly List<LocalShape> _shapeBuffer = new();
 
+    private static readonly Comparison<Rigidbody2D> ByRegisterOrder = static (a, b) => a.registerOrder.CompareTo(b.registerOrder);
+    private static readonly Comparison<Collider2D> BySlot = static (a, b) => a.slot.CompareTo(b.slot);
+
+    // What the next sync must look at: transforms reported moved, and the bodies and colliders on them or asked
+    // for by name. Whatever is not here is in line with the simulation already.
+    private readonly List<Transform> _movedTransforms = new();
+    private readonly List<Rigidbody2D> _bodyQueue = new();
+    private readonly List<Collider2D> _colliderQueue = new();
+    private int _bodyOrder;
+
+    /// <summary>A transform that bodies or colliders follow went from clean to dirty.</summary>
+    internal void TransformMoved(Transform t)
+    {
+        t.physicsQueued = true;
+        _movedTransforms.Add(t);
+    }
+
+    private void QueueSync(Rigidbody2D rb)
+    {
+        if (rb.syncQueued) return;
+        rb.syncQueued = true;
+        _bodyQueue.Add(rb);
+    }
+
+    private void QueueSync(Collider2D c)
+    {
+        if (c.syncQueued) return;
+        c.syncQueued = true;
+        _colliderQueue.Add(c);
+    }
+
     /// <summary>
     /// Brings the simulation in line with the scene: bodies whose transform moved are teleported, colliders whose
-    /// transform or shape changed are moved or rebuilt, joints are (re)connected. Only colliders whose transform
-    /// version changed are touched beyond a version check.
+    /// transform or shape changed are moved or rebuilt, joints are (re)connected. Only what was reported moved or
+    /// changed is looked at, bodies in the order they came and colliders in the order of their slots, so a scene at
+    /// rest costs nothing here.
     /// </summary>
     private void SyncAll()
     {
@@ -28,17 +60,65 @@ public sealed partial class PhysicsSystem
         _syncing = true;
         try
         {
-            foreach (var rb in _bodies) SyncBody(rb);
-            var transforms = _colliderTransforms;
-            var versions = _syncedVersions;
-            for (int i = 0; i < transforms.Count; i++)
-                if (transforms[i].Version != versions[i]) versions[i] = SyncCollider(_colliders[i]);
+            if (_movedTransforms.Count > 0) TakeMovedTransforms();
+            if (!_world.AllowRest)
+            {
+                // The reference: every body and collider is looked at, moved or not.
+                foreach (var rb in _bodies) QueueSync(rb);
+                foreach (var c in _colliders) QueueSync(c);
+            }
+            if (_bodyQueue.Count > 0)
+            {
+                if (_bodyQueue.Count > 1) _bodyQueue.Sort(ByRegisterOrder);
+                // By index: anything queued while the queue is worked through is taken in the same pass.
+                for (int k = 0; k < _bodyQueue.Count; k++)
+                {
+                    var rb = _bodyQueue[k];
+                    rb.syncQueued = false;
+                    if (rb.registered) SyncBody(rb);
+                }
+                _bodyQueue.Clear();
+            }
+            if (_colliderQueue.Count > 0)
+            {
+                if (_colliderQueue.Count > 1) _colliderQueue.Sort(BySlot);
+                var transforms = _colliderTransforms;
+                var versions = _syncedVersions;
+                for (int k = 0; k < _colliderQueue.Count; k++)
+                {
+                    var c = _colliderQueue[k];
+                    c.syncQueued = false;
+                    if (!c.registered) continue;
+                    int i = c.slot;
+                    if (transforms[i].Version != versions[i]) versions[i] = SyncCollider(c);
+                }
+                _colliderQueue.Clear();
+            }
             foreach (var j in _joints) SyncJoint(j);
         }
         finally
         {
             _syncing = false;
         }
+    }
+
+    private void TakeMovedTransforms()
+    {
+        foreach (var t in _movedTransforms)
+        {
+            t.physicsQueued = false;
+            if (t.physicsRefs == 0) continue;
+            // Reading the version cleans the transform, so that its next move is reported again.
+            _ = t.Version;
+            var comps = t.gameObject.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                var comp = comps[k];
+                if (comp is Rigidbody2D { registered: true } rb) QueueSync(rb);
+                else if (comp is Collider2D { registered: true } c) QueueSync(c);
+            }
+        }
+        _movedTransforms.Clear();
     }
 
     private void SyncBody(Rigidbody2D rb)
@@ -51,6 +131,7 @@ public sealed partial class PhysicsSystem
         var p = t.position;
         var pos = new AVec(p.X, p.Y);
         float angle = t.rotationZ * Mathf.Deg2Rad;
+        Touch();
         body.SetTransformIgnoreContacts(ref pos, angle);
         WakeNeighbours(body);
         rb.syncedVersion = v;
@@ -83,6 +164,7 @@ public sealed partial class PhysicsSystem
 
         if (!ReferenceEquals(carrier, c.body))
         {
+            Touch();
             DetachFixtures(c);
             if (c.ownBody is not null && !ReferenceEquals(carrier, c.ownBody)) { sim.Remove(c.ownBody); c.ownBody = null; }
             c.body = carrier;
@@ -104,7 +186,7 @@ public sealed partial class PhysicsSystem
             rel.M31 = 0;
             rel.M32 = 0;
             var pos = new AVec(world.M31, world.M32);
-            if (pos != carrier.Position) carrier.SetTransformIgnoreContacts(ref pos, 0f);
+            if (pos != carrier.Position) { carrier.SetTransformIgnoreContacts(ref pos, 0f); Touch(); }
             rebuild |= rel != c.builtMatrix;
         }
         else
@@ -126,6 +208,7 @@ public sealed partial class PhysicsSystem
     private ABody CreateStaticCarrier(Collider2D c)
     {
         var m = c.cachedTransform!.localToWorld;
+        Touch();
         var body = sim.CreateBody(new AVec(m.M31, m.M32), 0f, BodyType.Static);
         body.Tag = c;
         return body;
@@ -138,6 +221,7 @@ public sealed partial class PhysicsSystem
 
     private void BuildFixtures(Collider2D c, ABody carrier, in Matrix3x2 rel)
     {
+        Touch();
         DetachFixtures(c);
         _shapeBuffer.Clear();
         c.CollectShapes(_shapeBuffer);
@@ -200,6 +284,7 @@ public sealed partial class PhysicsSystem
         }
         if (j.joint is not null && !j.dirty && ReferenceEquals(j.builtOwn, own) && ReferenceEquals(j.builtOther, other)) return;
         RemoveJoint(j);
+        Touch();
 
         var worldAnchor3 = j.transform.TransformPoint(new Vector3(j.anchor, 0));
         var worldAnchor = new Vector2(worldAnchor3.X, worldAnchor3.Y);
@@ -251,6 +336,7 @@ public sealed partial class PhysicsSystem
     {
         if (j.joint is not null)
         {
+            Touch();
             if (sim.JointList.Contains(j.joint)) sim.Remove(j.joint);
             j.joint = null;
         }
@@ -299,6 +385,7 @@ public sealed partial class PhysicsSystem
                 var at = rb.moveTarget is Vector2 target ? ToA(target) : body.Position;
                 float turn = rb.rotateTarget is float deg ? deg * Mathf.Deg2Rad : body.Rotation;
                 body.SetTransformIgnoreContacts(ref at, turn);
+                Touch();
                 if (rb.moveTarget is not null) body.LinearVelocity = ToA(rb.velocityBeforeMove);
                 if (rb.rotateTarget is not null) body.AngularVelocity = rb.spinBeforeMove * Mathf.Deg2Rad;
                 rb.moveTarget = null;

@@ -45,6 +45,11 @@ public sealed partial class PhysicsSystem : IWorldSystem
     private Vector2 _gravity = new(0f, -9.81f);
     private ABody? _ground;
     private bool _syncing;
+    // A world at rest is not stepped: once a step leaves no body awake, nothing moves in the simulation until this
+    // system changes something in it, so later steps would do nothing at all and are left out until then.
+    private bool _simTouched = true;
+    private bool _simAtRest;
+    private float _lastStepDt;
 
     internal PhysicsSystem(World world)
     {
@@ -65,6 +70,7 @@ public sealed partial class PhysicsSystem : IWorldSystem
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
             _gravity = value;
             sim.Gravity = new AVec(value.X, value.Y);
+            Touch();
         }
     }
 
@@ -83,15 +89,41 @@ public sealed partial class PhysicsSystem : IWorldSystem
         try
         {
             SyncAll();
+            if (_simAtRest && !_simTouched && dt == _lastStepDt && _world.AllowRest)
+            {
+                UpdateTriggerPairs();
+                return;
+            }
+            _simAtRest = false;
             PrepareBodies(dt);
             sim.Step(dt);
+            _simTouched = false;
+            _lastStepDt = dt;
             WriteBackBodies();
+            _simAtRest = !AnyBodyAwake();
             UpdateTriggerPairs();
         }
         catch (Exception ex)
         {
             _world.Log.Error($"physics step failed: {ex}");
         }
+    }
+
+    /// <summary>True while steps are left out: nothing awake and nothing changed since the last step.</summary>
+    internal bool AtRest => _simAtRest && !_simTouched && _world.AllowRest;
+
+    /// <summary>Something in the simulation changed from outside a step, so the next step must run.</summary>
+    internal void Touch() => _simTouched = true;
+
+    /// <summary>Whether any body the simulation moves is awake; static ones never move.</summary>
+    private bool AnyBodyAwake()
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.body;
+            if (body is not null && body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static && body.Awake) return true;
+        }
+        return false;
     }
 
     void IWorldSystem.LayerChanged(GameObject go)
@@ -155,7 +187,15 @@ public sealed partial class PhysicsSystem : IWorldSystem
     private bool SolidContactAllowed(AFixture a, AFixture b) =>
         a.Tag is Collider2D ca && b.Tag is Collider2D cb && LayersCollide(ca.gameObject.layer, cb.gameObject.layer);
 
-    private ABody Ground => _ground ??= sim.CreateBody(AVec.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+    private ABody Ground
+    {
+        get
+        {
+            if (_ground is not null) return _ground;
+            Touch();
+            return _ground = sim.CreateBody(AVec.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        }
+    }
 
     private static Vector2 ToN(AVec v) => new(v.X, v.Y);
     private static AVec ToA(Vector2 v) => new(v.X, v.Y);

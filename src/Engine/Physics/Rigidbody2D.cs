@@ -32,6 +32,9 @@ public sealed class Rigidbody2D : Component
     [NonCloned] internal Vector2 velocityBeforeMove;
     [NonCloned] internal float spinBeforeMove;
     [NonCloned] internal readonly List<HingeJoint2D> jointRefs = new();
+    [NonCloned] internal bool syncQueued;
+    /// <summary>Registration order, the order bodies are synced in.</summary>
+    [NonCloned] internal int registerOrder;
 
     /// <summary>True when the body is in the simulation: enabled, on an active object and <see cref="simulated"/>.</summary>
     internal bool Participates => registered && _simulated;
@@ -70,7 +73,7 @@ public sealed class Rigidbody2D : Component
         {
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
             _velocity = value;
-            if (body is not null) body.LinearVelocity = new AVec(value.X, value.Y);
+            if (body is not null) { body.LinearVelocity = new AVec(value.X, value.Y); system?.Touch(); }
         }
     }
 
@@ -82,7 +85,7 @@ public sealed class Rigidbody2D : Component
         {
             if (!float.IsFinite(value)) return;
             _angularVelocity = value;
-            if (body is not null) body.AngularVelocity = value * Mathf.Deg2Rad;
+            if (body is not null) { body.AngularVelocity = value * Mathf.Deg2Rad; system?.Touch(); }
         }
     }
 
@@ -150,6 +153,7 @@ public sealed class Rigidbody2D : Component
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y)) return;
         if (body is null || _bodyType == RigidbodyType2D.Static) { position = target; return; }
         moveTarget = target;
+        system?.Touch();
     }
 
     /// <summary>Turns a dynamic or kinematic body to the world angle (degrees) during the next physics step.</summary>
@@ -158,6 +162,7 @@ public sealed class Rigidbody2D : Component
         if (!float.IsFinite(angle)) return;
         if (body is null || _bodyType == RigidbodyType2D.Static) { rotation = angle; return; }
         rotateTarget = angle;
+        system?.Touch();
     }
 
     /// <summary>Pushes a dynamic body with a force (world units) for the next physics step.</summary>
@@ -166,13 +171,19 @@ public sealed class Rigidbody2D : Component
         if (body is null || _bodyType != RigidbodyType2D.Dynamic) return;
         if (!float.IsFinite(force.X) || !float.IsFinite(force.Y)) return;
         body.ApplyForce(new AVec(force.X, force.Y));
+        system?.Touch();
     }
 
     /// <summary>True while a dynamic body is awake (not resting).</summary>
     public bool IsAwake() => body is not null && body.Awake;
 
     /// <summary>Wakes a resting body.</summary>
-    public void WakeUp() { if (body is not null) body.Awake = true; }
+    public void WakeUp()
+    {
+        if (body is null) return;
+        body.Awake = true;
+        system?.Touch();
+    }
 
     protected internal override void OnEnable() => World.Physics.Register(this);
 

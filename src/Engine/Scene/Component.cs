@@ -24,6 +24,7 @@ public abstract class Component : EngineObject
 
     internal bool awoken, started, enabledCalled;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
+    internal FrameCalls restingCalls;
     internal readonly List<Routine> routines = new();
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("component not attached");
@@ -70,6 +71,31 @@ public abstract class Component : EngineObject
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
 
+    /// <summary>
+    /// Leaves the given per-frame calls out from now on, until <see cref="WakeFrames"/>. Meant for a component whose
+    /// calls would do nothing until something changes it, and whatever changes it wakes it. It keeps its place in
+    /// the call order: woken, it runs where it always ran, in the current pass too when the pass has not reached it
+    /// yet. Being disabled or deactivated ends the rest.
+    /// </summary>
+    protected void RestFrames(FrameCalls calls = FrameCalls.All)
+    {
+        if ((restingCalls | calls) == restingCalls) return;
+        restingCalls |= calls;
+        _gameObject?.World.ApplyRest(this);
+    }
+
+    /// <summary>Takes every per-frame call again, in the current pass too where it has not reached the component yet;
+    /// nothing when the component is not resting.</summary>
+    public void WakeFrames()
+    {
+        if (restingCalls == 0) return;
+        restingCalls = 0;
+        _gameObject?.World.ApplyRest(this);
+    }
+
+    /// <summary>The per-frame calls this component rests from (see <see cref="RestFrames"/>).</summary>
+    public FrameCalls restingFrames => restingCalls;
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
@@ -95,6 +121,17 @@ public abstract class Component : EngineObject
         foreach (var r in routines.ToArray()) r.Stop();
         routines.Clear();
     }
+}
+
+/// <summary>The per-frame calls of a component, as flags.</summary>
+[Flags]
+public enum FrameCalls
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 4,
+    All = Update | LateUpdate | FixedUpdate,
 }
 
 /// <summary>A component meant to carry game behaviour; a plain alias kept for readability of game code.</summary>

@@ -24,6 +24,11 @@ public sealed class Transform : Component
     private Vector3 _lossyScale;
     private int _version;
 
+    /// <summary>Bodies and colliders that follow this transform; while there are any, physics hears of every move.</summary>
+    internal int physicsRefs;
+    /// <summary>Physics was told of a move and has not looked yet.</summary>
+    internal bool physicsQueued;
+
     internal Transform(GameObject owner) => Bind(owner);
 
     public Transform? parent => _parent;
@@ -234,6 +239,9 @@ public sealed class Transform : Component
         if (_dirty) return;
         _dirty = true;
         for (var r = renderers; r is not null; r = r.nextOnObject) r.system?.MarkChanged(r);
+        // A clean transform becoming dirty is the only way its placement can change; a dirty one has been reported
+        // already, and physics cleans what it looks at, so every later move is reported again.
+        if (physicsRefs > 0 && !physicsQueued) gameObject.World.Physics.TransformMoved(this);
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -54,6 +54,8 @@ public sealed partial class World
         else
         {
             c.enabledCalled = false;
+            // A rest lasts while the component stays as it was; coming back it takes its calls again.
+            c.restingCalls = 0;
             RemoveFromLists(c);
             c.StopAllCoroutines();
             Guard(c, static x => x.OnDisable(), "OnDisable");
@@ -80,33 +82,58 @@ public sealed partial class World
         foreach (var child in go.transform.Children.ToArray()) Propagate(child.gameObject, now);
     }
 
+    private bool _allowRest = true;
+
+    /// <summary>
+    /// Whether still things may rest (on by default): components from the calls they asked to rest from, and the
+    /// physics from looking at bodies and colliders that did not move and from stepping a world where nothing is awake.
+    /// Off, every component gets every call and every step looks at everything, as a reference the tests compare
+    /// against; switching it off wakes whatever rests.
+    /// </summary>
+    public bool AllowRest
+    {
+        get => _allowRest;
+        set
+        {
+            if (_allowRest == value) return;
+            _allowRest = value;
+            if (value) return;
+            foreach (var list in new[] { _update, _late, _fixed })
+            {
+                for (int i = 0; i < list.Count; i++)
+                {
+                    if (list[i] is not { } c) continue;
+                    c.restingCalls = FrameCalls.None;
+                    list.SetAwake(i, true);
+                }
+            }
+        }
+    }
+
     private void AddToLists(Component c)
     {
         var m = MaskOf(c.GetType());
-        if (m.Update && c.updateSlot < 0) { c.updateSlot = _update.Count; _update.Add(c); }
-        if (m.Late && c.lateSlot < 0) { c.lateSlot = _late.Count; _late.Add(c); }
-        if (m.Fixed && c.fixedSlot < 0) { c.fixedSlot = _fixed.Count; _fixed.Add(c); }
+        var resting = _allowRest ? c.restingCalls : FrameCalls.None;
+        if (m.Update && c.updateSlot < 0) c.updateSlot = _update.Add(c, (resting & FrameCalls.Update) == 0);
+        if (m.Late && c.lateSlot < 0) c.lateSlot = _late.Add(c, (resting & FrameCalls.LateUpdate) == 0);
+        if (m.Fixed && c.fixedSlot < 0) c.fixedSlot = _fixed.Add(c, (resting & FrameCalls.FixedUpdate) == 0);
     }
 
     private void RemoveFromLists(Component c)
     {
-        if (c.updateSlot >= 0) { _update[c.updateSlot] = null; c.updateSlot = -1; }
-        if (c.lateSlot >= 0) { _late[c.lateSlot] = null; c.lateSlot = -1; }
-        if (c.fixedSlot >= 0) { _fixed[c.fixedSlot] = null; c.fixedSlot = -1; }
+        if (c.updateSlot >= 0) { _update.Remove(c.updateSlot); c.updateSlot = -1; }
+        if (c.lateSlot >= 0) { _late.Remove(c.lateSlot); c.lateSlot = -1; }
+        if (c.fixedSlot >= 0) { _fixed.Remove(c.fixedSlot); c.fixedSlot = -1; }
     }
 
-    private static void Compact(List<Component?> list, Func<Component, int> get, Action<Component, int> set)
+    /// <summary>Brings the component's places in the call lists in line with the calls it rests from.</summary>
+    internal void ApplyRest(Component c)
     {
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
-        {
-            var c = list[r];
-            if (c is null || get(c) != r) continue;
-            list[w] = c;
-            set(c, w);
-            w++;
-        }
-        list.RemoveRange(w, list.Count - w);
+        if (!_allowRest) c.restingCalls = FrameCalls.None;
+        var resting = c.restingCalls;
+        if (c.updateSlot >= 0) _update.SetAwake(c.updateSlot, (resting & FrameCalls.Update) == 0);
+        if (c.lateSlot >= 0) _late.SetAwake(c.lateSlot, (resting & FrameCalls.LateUpdate) == 0);
+        if (c.fixedSlot >= 0) _fixed.SetAwake(c.fixedSlot, (resting & FrameCalls.FixedUpdate) == 0);
     }
 
     private void RunStarts()
@@ -138,10 +165,11 @@ public sealed partial class World
         }
     }
 
-    private void RunList(List<Component?> list, Action<Component> call, string what)
+    private void RunList(CallbackList list, Action<Component> call, string what)
     {
+        // Components added during the pass wait for the next one; resting ones are passed over.
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = list.NextAwake(0, n); i < n; i = list.NextAwake(i + 1, n))
         {
             var c = list[i];
             if (c is null || c.IsDestroyPending || c.gameObject.IsDestroyPending) continue;
@@ -219,9 +247,9 @@ public sealed partial class World
 
             RunDelayedDestroys();
             FlushDestroys();
-            Compact(_update, static c => c.updateSlot, static (c, i) => c.updateSlot = i);
-            Compact(_late, static c => c.lateSlot, static (c, i) => c.lateSlot = i);
-            Compact(_fixed, static c => c.fixedSlot, static (c, i) => c.fixedSlot = i);
+            _update.Compact(static c => c.updateSlot, static (c, i) => c.updateSlot = i);
+            _late.Compact(static c => c.lateSlot, static (c, i) => c.lateSlot = i);
+            _fixed.Compact(static c => c.fixedSlot, static (c, i) => c.fixedSlot = i);
         }
         finally
         {

@@ -22,7 +22,7 @@ public sealed partial class World
 
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _startQueue = new();
-    private readonly List<Component?> _update = new(), _late = new(), _fixed = new();
+    private readonly CallbackList _update = new(), _late = new(), _fixed = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Obj, double At)> _delayedDestroy = new();
     private readonly List<IWorldSystem> _systems = new();

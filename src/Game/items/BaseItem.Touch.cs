@@ -272,8 +272,6 @@ public partial class BaseItem
         if (curAngle != targetAngle) rotateAnimType = RotateAnimType.Rotation;
     }
 
-    /// <summary>The edge a tilted item turns about: 1 its left, -1 its right, 0 none (the model's set-up offsets).</summary>
-    private int modelOffsetSide;
     /// <summary>Whether the item was mirrored when the edge offset was worked out.</summary>
     private bool modelOffsetMirrored;
 

@@ -36,10 +36,7 @@ public partial class BaseItem : Behaviour
     public SpriteRenderer[] sprites = Array.Empty<SpriteRenderer>();
     public AudioPlayer? audioPlayer;
 
-    public float curModelOffsetX, targetModelOffsetX, curModelOffsetY;
-    public float originalModelOffsetX, originalModelOffsetY, targetModelOffsetY;
-
-    public MoveAnimType moveAnimType = MoveAnimType.Static;
+    public float originalModelOffsetX, originalModelOffsetY;
     public Vector2 moveEndPoint;
     public bool needRebound;
     public float startMoveX, startMoveY, moveTime;
@@ -59,20 +56,15 @@ public partial class BaseItem : Behaviour
     /// <summary>0 plain, 1 in front of the front children, 2 behind the back children.</summary>
     public int dragEfcSortType;
     public BoxCollider2D? coll;
-    public bool isDrag;
     public List<ColliderData> itemColls = new();
     public List<ColliderData> itemCompColls = new();
     public List<ColliderData> platformColls = new();
     public List<Collider2D> storageBoxColls = new();
 
-    public ZoomAnimType zoomAnimType;
     public float zoomTime, zoomSize;
-    public DragMoveAnimType dragMoveAnimType;
     public float dragMoveUpTime, dragMoveUpTimePercent;
     public Vector2 lastTouchPoint;
     public float moveSpeedX;
-    public bool isInSBArea;
-    public RotateAnimType rotateAnimType;
     public float curAngle, targetAngle, angleDif;
     /// <summary>The item must stand upright.</summary>
     public bool forceStand;
@@ -86,9 +78,8 @@ public partial class BaseItem : Behaviour
     public List<Transform>? platforms;
 
     public bool inWater;
-    /// <summary>Bob phase in radians, float centre y, amplitude, water surface y.</summary>
-    public float floatValue, floatY, floatRange, waterHeight;
-    public Transform? waterLine;
+    /// <summary>Bob phase in radians, float centre y, water surface y; the amplitude is <see cref="floatRange"/>.</summary>
+    public float floatValue, floatY, waterHeight;
     public bool isMuteInWater;
     // Far in the past, so the first release after start-up is never taken for a tap or a double tap.
     public float touchDownTime = float.NegativeInfinity, lastTouchUpTime = float.NegativeInfinity;
@@ -105,7 +96,11 @@ public partial class BaseItem : Behaviour
     /// <summary>The row's id; empty before set-up.</summary>
     public string ItemId => archiveData?.itemData.id ?? "";
 
-    protected override void LateUpdate() => AfterFrameUpdate();
+    protected override void LateUpdate()
+    {
+        AfterFrameUpdate();
+        if (RestsWhenStill(GetType()) && IsStill()) RestFrames(FrameCalls.LateUpdate);
+    }
 
     /// <summary>
     /// The after-frame step: drag follow, model-offset easing, motion, zoom, lift, rotation, water line. Nothing

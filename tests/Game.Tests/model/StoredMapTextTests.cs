@@ -138,4 +138,21 @@ public class StoredMapTextTests
         // And once more unchanged, from the kept text.
         AssertStoredMapIsCurrent();
     }
+
+    [Fact]
+    public void Changes_saves_apart_to_different_records_each_reach_the_file()
+    {
+        var list = _m.mapsData[3];
+        list.Add(Rec(Cup, 3003, 3));
+        list[1].state = 3;
+        AssertStoredMapIsCurrent();
+        // Back to the value the first save wrote: the text written since must not be taken for it.
+        list[1].state = 0;
+        AssertStoredMapIsCurrent();
+        list[0].x = 8f;
+        list[1].frontNodes = [new ChildNodeData(3001, 1)];
+        AssertStoredMapIsCurrent();
+        list[1].frontNodes![0].index = 3003;
+        AssertStoredMapIsCurrent();
+    }
 }
