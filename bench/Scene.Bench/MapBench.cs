@@ -51,6 +51,11 @@ internal sealed class ShippedTown
         Scene.ClearScene();
         World.Tick(Dt);
         if (closeBundles) AssetBundleManager.Instance.ClearAssets(true);
+        // Releasing assets starts a collection that goes on beside the frames after it (and an entry starts one as it
+        // ends). A player spends a while on the map between two scenes, so it is over before the next entry: end it
+        // here rather than count it in the entry that follows.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
     /// <summary>The bundle files a first entry into the map opens: the map's own and everything it depends on.</summary>
@@ -214,6 +219,8 @@ public class EntryBench
         _town = null;
         _fresh?.Destroy();
         _fresh = new ShippedTown();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
     [Benchmark]
