@@ -154,6 +154,14 @@ public class MapFrameBench
         _town.World.Rendering.Render(_backend);
     }
 
+    /// <summary>The update half of <see cref="MapFrame"/> alone.</summary>
+    [Benchmark]
+    public void MapUpdate() => _town!.World.Tick(ShippedTown.Dt);
+
+    /// <summary>The draw-list half of <see cref="MapFrame"/> alone.</summary>
+    [Benchmark]
+    public void MapDraw() => _town!.World.Rendering.Render(_backend);
+
     [GlobalCleanup]
     public void CleanUp()
     {

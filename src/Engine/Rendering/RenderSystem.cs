@@ -235,10 +235,11 @@ public sealed class RenderSystem
     /// <summary>Reads again the slots of the renderers that told of a change, and notes a new scene light.</summary>
     private void Settle()
     {
-        if (_shaderChanges != Material.ShaderChanges)
+        int shaderChanges = Volatile.Read(ref Material.ShaderChanges);
+        if (_shaderChanges != shaderChanges)
         {
             // A swapped shader may turn a kept quad into a cut one or change its tint: every slot is read again.
-            _shaderChanges = Material.ShaderChanges;
+            _shaderChanges = shaderChanges;
             for (int s = 0; s < _slotCount; s++)
                 if (_objects[s] is { } r) MarkChanged(r);
         }
