@@ -7,6 +7,7 @@ using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Engine;
 using Game.Items;
 using Game.Main;
+using Game.Tests.Archive;
 
 namespace Archive.Bench;
 
@@ -28,6 +29,7 @@ public static class Program
 [CategoriesColumn]
 public class ArchiveBench
 {
+    private const int RECORDS_PER_MAP = 500;
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "archive-bench-" + Environment.ProcessId);
     private BenchStore _store = null!;
     private SceneModel _model = null!;
@@ -41,13 +43,13 @@ public class ArchiveBench
         var log = new MemoryLogSink();
         _ = new World(new WorldOptions { LogSink = log, Platform = new BasicPlatform { PersistentDataPath = _dataDir } });
         _store = new BenchStore();
-        (_model, _live) = new ArchiveBuilder().Build(_store);
+        (_model, _live) = new SavedTown(RECORDS_PER_MAP).Build(_store);
         Save();
         _file = _store.File!;
         _json = BenchStore.Gunzip(_file);
         var check = Load();
         int records = check.mapsData.Values.Sum(l => l.Count) + check.storageboxData.Count + check.archiveContainerData.Sum(c => c.archiveData.Count);
-        if (records < ArchiveBuilder.MAPS * ArchiveBuilder.RECORDS_PER_MAP) throw new InvalidOperationException($"only {records} records came back");
+        if (records < SavedTown.MAPS * RECORDS_PER_MAP) throw new InvalidOperationException($"only {records} records came back");
         if (log.Lines.Count > 0) throw new InvalidOperationException("the archive logged: " + log.Lines[0].Message);
     }
 

@@ -51,6 +51,11 @@ internal sealed class ShippedTown
         Scene.ClearScene();
         World.Tick(Dt);
         if (closeBundles) AssetBundleManager.Instance.ClearAssets(true);
+        // Releasing assets starts a collection that goes on beside the frames after it (and an entry starts one as it
+        // ends). A player spends a while on the map between two scenes, so it is over before the next entry: end it
+        // here rather than count it in the entry that follows.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
     /// <summary>The bundle files a first entry into the map opens: the map's own and everything it depends on.</summary>
@@ -149,6 +154,14 @@ public class MapFrameBench
         _town.World.Rendering.Render(_backend);
     }
 
+    /// <summary>The update half of <see cref="MapFrame"/> alone.</summary>
+    [Benchmark]
+    public void MapUpdate() => _town!.World.Tick(ShippedTown.Dt);
+
+    /// <summary>The draw-list half of <see cref="MapFrame"/> alone.</summary>
+    [Benchmark]
+    public void MapDraw() => _town!.World.Rendering.Render(_backend);
+
     [GlobalCleanup]
     public void CleanUp()
     {
@@ -206,6 +219,8 @@ public class EntryBench
         _town = null;
         _fresh?.Destroy();
         _fresh = new ShippedTown();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
     [Benchmark]
@@ -217,6 +232,22 @@ public class EntryBench
         _fresh?.Destroy();
         _fresh = null;
     }
+
+    // The same first visit as the game makes it: the change to a map starts getting its atlas pages ready when the
+    // cover starts to fade in (a second of game time), and the entry only begins once the cover is up.
+    [IterationSetup(Target = nameof(ColdEntryBehindCover))]
+    public void FreshTownBehindCover()
+    {
+        FreshTown();
+        _fresh!.Scene.PrepareMap(SceneModel.Instance.mapConfig[Map - 1]);
+        Thread.Sleep(250);
+    }
+
+    [Benchmark]
+    public void ColdEntryBehindCover() => _fresh!.Enter(Map);
+
+    [IterationCleanup(Target = nameof(ColdEntryBehindCover))]
+    public void DropFreshTownBehindCover() => DropFreshTown();
 
     [IterationSetup(Target = nameof(SecondEntry))]
     public void KeepBundles()

@@ -206,6 +206,35 @@ public class BundleReaderTests
     }
 
     [Fact]
+    public void Pages_unpacked_ahead_load_as_the_same_textures_and_a_damaged_one_is_logged_once()
+    {
+        var (_, log) = Fixtures.NewWorld();
+        var good = PixelsFormat.EncodeTopDown(RedTopLeft().Rgba, 2, 2);
+        var bytes = BundleWriter.Write("assets/sprite/ahead", new List<PackedAsset>
+        {
+            new("page0.png", AssetKind.Pixels, good),
+            new("page1.png", AssetKind.Pixels, good[..^1]),
+            new("dot", AssetKind.Sprite, SpriteBundle.SpriteRecord("page0.png", 0, 1, 1, 1, 0.5f, 0f)),
+        });
+        var b = AssetBundle.LoadFromMemory(bytes, "ahead")!;
+        b.UnpackPixelsInBackground();
+        b.UnpackPixelsInBackground(); // a second call starts nothing new
+        var dot = b.LoadAsset<Sprite>("dot")!;
+        Assert.Equal(Color.Red, dot.texture.GetPixel(0, 1));
+        Assert.Equal(Color.Blue, dot.texture.GetPixel(0, 0));
+        Assert.Same(dot.texture, b.LoadAsset<Texture2D>("page0.png"));
+        Assert.Null(b.LoadAsset<Texture2D>("page1.png"));
+        Assert.Null(b.LoadAsset<Texture2D>("page1.png"));
+        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("texture \"page1\" is damaged")));
+
+        // Closed before the pages are taken: they are dropped with the bundle.
+        var c = AssetBundle.LoadFromMemory(bytes, "ahead")!;
+        c.UnpackPixelsInBackground();
+        c.Unload(true);
+        Assert.Null(c.LoadAsset<Texture2D>("page0.png"));
+    }
+
+    [Fact]
     public void A_damaged_asset_is_logged_and_loads_as_null()
     {
         var (_, log) = Fixtures.NewWorld();

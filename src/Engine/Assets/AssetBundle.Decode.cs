@@ -19,8 +19,10 @@ public sealed partial class AssetBundle
         object? result = null;
         try
         {
-            var bytes = _reader.ReadBytes(i);
-            if (bytes is not null) result = Decode(Assets[i], bytes);
+            if (_unpacking is not null && _unpacking.Remove(i, out var unpacking))
+                result = PixelsFormat.Finish(Assets[i].Stem, unpacking.GetAwaiter().GetResult());
+            else if (_reader.ReadBytes(i) is { } bytes)
+                result = Decode(Assets[i], bytes);
         }
         catch (Exception ex)
         {
@@ -33,6 +35,30 @@ public sealed partial class AssetBundle
         }
         _cache[i] = result;
         return result;
+    }
+
+    // Atlas pages being unpacked on worker threads, by asset index; a load of one waits for what is left of it.
+    private Dictionary<int, Task<PixelsFormat.Unpacked>>? _unpacking;
+
+    /// <summary>
+    /// Starts unpacking every atlas page of the bundle not loaded yet on worker threads, so that a scene change can
+    /// have them ready behind its cover; loading one later takes the result, or waits for the rest of it.
+    /// </summary>
+    public void UnpackPixelsInBackground()
+    {
+        if (_reader is null) return;
+        for (int i = 0; i < Assets.Count; i++)
+        {
+            if (Assets[i].Kind != AssetKind.Pixels || _cache.ContainsKey(i) || _unpacking?.ContainsKey(i) == true) continue;
+            var bytes = _reader.ReadBytes(i);
+            if (bytes is null)
+            {
+                // Logged by the reader; a later load gives the same nothing without reading and logging again.
+                _cache[i] = null;
+                continue;
+            }
+            (_unpacking ??= new())[i] = Task.Run(() => PixelsFormat.Unpack(bytes));
+        }
     }
 
     private object? Decode(BundleAssetInfo info, byte[] bytes)

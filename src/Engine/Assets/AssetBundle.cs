@@ -167,6 +167,8 @@ public sealed partial class AssetBundle : EngineObject, ITemplateAssets
             foreach (var o in _cache.Values)
                 if (o is EngineObject eo) DestroyImmediate(eo);
         _cache.Clear();
+        // Pages still unpacking finish on their own and are dropped.
+        _unpacking = null;
     }
 
     /// <summary>Keeps the bundle open but out of the list of loaded bundles.</summary>

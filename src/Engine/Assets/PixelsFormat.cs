@@ -61,29 +61,35 @@ public static class PixelsFormat
     private static int BandStart(int band, int bands, int height) => (int)((long)band * height / bands);
 
     /// <summary>Unpacks a texture; null (logged) when the bytes are not whole pixels of the size they state.</summary>
-    public static Texture2D? Decode(string textureName, byte[] packed)
+    public static Texture2D? Decode(string textureName, byte[] packed) => Finish(textureName, Unpack(packed));
+
+    /// <summary>Unpacked pixels, or why there are none. Made without touching the world, so on any thread.</summary>
+    public readonly record struct Unpacked(int Width, int Height, byte[]? Pixels, string? Fault);
+
+    /// <summary>Unpacks the bands into a new page; thread-safe, logs nothing (see <see cref="Finish"/>).</summary>
+    public static Unpacked Unpack(byte[] packed)
     {
-        if (packed.Length < HeaderBytes)
-        {
-            AssetLog.Error($"texture \"{textureName}\" is cut short: {packed.Length} bytes");
-            return null;
-        }
+        if (packed.Length < HeaderBytes) return new(0, 0, null, $"is cut short: {packed.Length} bytes");
         int width = BinaryPrimitives.ReadInt32LittleEndian(packed);
         int height = BinaryPrimitives.ReadInt32LittleEndian(packed.AsSpan(4));
-        if (width <= 0 || height <= 0 || (long)width * height > MaxPixels)
-        {
-            AssetLog.Error($"texture \"{textureName}\" has a bad size {width}x{height}");
-            return null;
-        }
+        if (width <= 0 || height <= 0 || (long)width * height > MaxPixels) return new(width, height, null, $"has a bad size {width}x{height}");
         var offsets = Bands(packed, height);
         // Every byte is written by the bands or the texture is dropped, so the pages need not be cleared first.
         var pixels = offsets is null ? null : GC.AllocateUninitializedArray<byte>(width * height * 4);
         if (offsets is null || !Unpack(packed, offsets, pixels!, width * 4, height))
+            return new(width, height, null, $"is damaged: its pixels do not unpack to {width}x{height}");
+        return new(width, height, pixels, null);
+    }
+
+    /// <summary>The texture over unpacked pixels, or null with the reason logged.</summary>
+    public static Texture2D? Finish(string textureName, Unpacked unpacked)
+    {
+        if (unpacked.Pixels is null)
         {
-            AssetLog.Error($"texture \"{textureName}\" is damaged: its pixels do not unpack to {width}x{height}");
+            AssetLog.Error($"texture \"{textureName}\" {unpacked.Fault}");
             return null;
         }
-        return new Texture2D(width, height, textureName, pixels!);
+        return new Texture2D(unpacked.Width, unpacked.Height, textureName, unpacked.Pixels);
     }
 
     /// <summary>Where each band's block starts, plus the end; null when the table does not fit the bytes exactly.</summary>

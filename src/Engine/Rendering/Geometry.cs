@@ -116,21 +116,24 @@ public sealed class MeshBuilder
         i[3] = b; i[4] = b + 2; i[5] = b + 3;
     }
 
+    /// <summary>The window vertices <see cref="AddQuad"/> makes of these corners under this mapping, without adding them.</summary>
+    internal static void MapQuad(Matrix3x2 m, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Vector2 uvMin, Vector2 uvMax,
+        Color color, out Vertex vbl, out Vertex vbr, out Vertex vtr, out Vertex vtl)
+    {
+        vbl = V(Vector2.Transform(bl, m), color, uvMin.X, uvMin.Y);
+        vbr = V(Vector2.Transform(br, m), color, uvMax.X, uvMin.Y);
+        vtr = V(Vector2.Transform(tr, m), color, uvMax.X, uvMax.Y);
+        vtl = V(Vector2.Transform(tl, m), color, uvMin.X, uvMax.Y);
+    }
+
+    /// <summary>The vertices made so far, to be written over in place by a pass that mends its last triangles.</summary>
+    internal Span<Vertex> WritableVertices => CollectionsMarshal.AsSpan(_vertices);
+
     /// <summary>Makes room for this many more quads, so a pass of known size grows its lists once.</summary>
     internal void Reserve(int quads)
     {
         _vertices.EnsureCapacity(_vertices.Count + 4 * quads);
         _indices.EnsureCapacity(_indices.Count + 6 * quads);
-    }
-
-    /// <summary>The four vertices the last <see cref="AddQuad"/> made, bottom left first.</summary>
-    internal void LastQuad(out Vertex bl, out Vertex br, out Vertex tr, out Vertex tl)
-    {
-        int n = _vertices.Count;
-        bl = _vertices[n - 4];
-        br = _vertices[n - 3];
-        tr = _vertices[n - 2];
-        tl = _vertices[n - 1];
     }
 
     /// <summary>Adds a triangle in world units with its own UVs and colours.</summary>

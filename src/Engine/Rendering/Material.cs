@@ -80,7 +80,8 @@ public sealed class Material
         {
             if (ReferenceEquals(_shader, value)) return;
             _shader = value;
-            ShaderChanges++;
+            // Worlds may draw on threads of their own (tests do); a lost count could hide a swap from one of them.
+            Interlocked.Increment(ref ShaderChanges);
         }
     }
 

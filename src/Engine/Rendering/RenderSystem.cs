@@ -20,6 +20,9 @@ public sealed class RenderSystem
     private SlotCull[] _cull = new SlotCull[64];
     private SortKey[] _keys = new SortKey[64];
     private SlotQuad[] _quads = new SlotQuad[64];
+    // The stamp of the mapping and light each slot's window quad was made for (0: none), apart so a pass that finds
+    // most of them current reads only this.
+    private int[] _views = new int[64];
     private int[] _seen = new int[64];
     private bool[] _queued = new bool[64];
     private int _slotCount, _liveCount;
@@ -95,6 +98,7 @@ public sealed class RenderSystem
             Array.Resize(ref _cull, n);
             Array.Resize(ref _keys, n);
             Array.Resize(ref _quads, n);
+            Array.Resize(ref _views, n);
             Array.Resize(ref _seen, n);
             Array.Resize(ref _queued, n);
         }
@@ -119,6 +123,7 @@ public sealed class RenderSystem
             _objects[s] = null;
             _cull[s] = default;
             _quads[s] = default;
+            _views[s] = 0;
             _freeSlots.Push(s);
             _liveCount--;
             _changes++;
@@ -230,10 +235,11 @@ public sealed class RenderSystem
     /// <summary>Reads again the slots of the renderers that told of a change, and notes a new scene light.</summary>
     private void Settle()
     {
-        if (_shaderChanges != Material.ShaderChanges)
+        int shaderChanges = Volatile.Read(ref Material.ShaderChanges);
+        if (_shaderChanges != shaderChanges)
         {
             // A swapped shader may turn a kept quad into a cut one or change its tint: every slot is read again.
-            _shaderChanges = Material.ShaderChanges;
+            _shaderChanges = shaderChanges;
             for (int s = 0; s < _slotCount; s++)
                 if (_objects[s] is { } r) MarkChanged(r);
         }
@@ -270,12 +276,14 @@ public sealed class RenderSystem
                 Texture = sr.sprite!.texture, Wbl = bl, Wbr = br, Wtr = tr, Wtl = tl, UvMin = uvMin, UvMax = uvMax,
                 Color = color, Shader = shader,
             };
+            _views[s] = 0;
             if (was == SlotKind.SelfDrawn) _selfDrawn.Remove(s);
         }
         else
         {
             _cull[s] = new SlotCull(SlotKind.SelfDrawn, default, 0, false);
             _quads[s] = default;
+            _views[s] = 0;
             if (was != SlotKind.SelfDrawn) _selfDrawn.Add(s);
         }
     }
@@ -345,39 +353,25 @@ public sealed class RenderSystem
         }
         var span = order.AsSpan(0, n);
         if (!RepairOrder(span, kept)) span.Sort(static (a, b) => a.Key.CompareTo(b.Key));
-        if (p.Order.Length < n) p.Order = new int[Math.Max(n, p.Order.Length * 2)];
-        for (int i = 0; i < n; i++) p.Order[i] = order[i].Slot;
-        p.Count = n;
-
-        var mesh = p.Mesh;
-        mesh.Clear();
-        mesh.WorldToWindow = toWindow;
-        mesh.Reserve(n);
-        int stamp = p.ViewStamp;
-        var quads = _quads;
-        bool selfDrawn = false;
+        // The same slots in the same order as a last pass of plain quads: that pass's triangles can be mended in place.
+        bool sameOrder = p.Built && n == p.Count;
+        if (p.Order.Length < n)
+        {
+            p.Order = new int[Math.Max(n, p.Order.Length * 2)];
+            p.Textures = new Texture2D?[p.Order.Length];
+        }
+        var lastOrder = p.Order;
         for (int i = 0; i < n; i++)
         {
             int s = order[i].Slot;
-            if (cull[s].Kind == SlotKind.Quad)
-            {
-                ref var q = ref quads[s];
-                if (q.View == stamp)
-                {
-                    mesh.AddWindowQuad(q.Texture, q.Bl, q.Br, q.Tr, q.Tl);
-                    continue;
-                }
-                var tint = SpriteRenderer.Tint(q.Color, q.Shader!, _light);
-                mesh.AddQuad(q.Texture, q.Wbl, q.Wbr, q.Wtr, q.Wtl, q.UvMin, q.UvMax, tint);
-                mesh.LastQuad(out q.Bl, out q.Br, out q.Tr, out q.Tl);
-                q.View = stamp;
-                continue;
-            }
-            selfDrawn = true;
-            var r = _objects[s]!;
-            try { r.Build(mesh, Globals); }
-            catch (Exception ex) { World.Log.Error($"drawing {r.gameObject.name} failed: {ex.Message}", r); }
+            if (lastOrder[i] != s) sameOrder = false;
+            lastOrder[i] = s;
         }
+        p.Count = n;
+
+        int stamp = p.ViewStamp;
+        bool selfDrawn = !(sameOrder && Mend(p, order, n, toWindow, stamp)) && Rebuild(p, order, n, toWindow, stamp);
+        var mesh = p.Mesh;
         // A renderer drawing itself may change anything it draws from as it draws; such a pass is never reused.
         p.Built = !selfDrawn;
         p.Changes = _settled;
@@ -385,6 +379,77 @@ public sealed class RenderSystem
         p.View = view;
         p.Mask = mask;
         return mesh;
+    }
+
+    /// <summary>The pass's triangles made anew in this order; true when a renderer that draws itself was among them.</summary>
+    private bool Rebuild(CameraPass p, SortEntry[] order, int n, Matrix3x2 toWindow, int stamp)
+    {
+        var mesh = p.Mesh;
+        mesh.Clear();
+        mesh.WorldToWindow = toWindow;
+        mesh.Reserve(n);
+        var cull = _cull;
+        var quads = _quads;
+        var views = _views;
+        var textures = p.Textures;
+        bool selfDrawn = false;
+        for (int i = 0; i < n; i++)
+        {
+            int s = order[i].Slot;
+            if (cull[s].Kind == SlotKind.Quad)
+            {
+                ref var q = ref quads[s];
+                if (views[s] != stamp)
+                {
+                    MeshBuilder.MapQuad(toWindow, q.Wbl, q.Wbr, q.Wtr, q.Wtl, q.UvMin, q.UvMax, SpriteRenderer.Tint(q.Color, q.Shader!, _light),
+                        out q.Bl, out q.Br, out q.Tr, out q.Tl);
+                    views[s] = stamp;
+                }
+                mesh.AddWindowQuad(q.Texture, q.Bl, q.Br, q.Tr, q.Tl);
+                textures[i] = q.Texture;
+                continue;
+            }
+            selfDrawn = true;
+            textures[i] = null;
+            var r = _objects[s]!;
+            try { r.Build(mesh, Globals); }
+            catch (Exception ex) { World.Log.Error($"drawing {r.gameObject.name} failed: {ex.Message}", r); }
+        }
+        return selfDrawn;
+    }
+
+    /// <summary>
+    /// Mends last pass's triangles where they stand: the same quads in the same order, so only those whose window
+    /// quad is not current are written again. False (leaving the rest to <see cref="Rebuild"/>) when a slot no longer
+    /// is a plain quad or its texture changed, which would change the batches.
+    /// </summary>
+    private bool Mend(CameraPass p, SortEntry[] order, int n, Matrix3x2 toWindow, int stamp)
+    {
+        var mesh = p.Mesh;
+        var vertices = mesh.WritableVertices;
+        if (vertices.Length != 4 * n) return false;
+        var cull = _cull;
+        var quads = _quads;
+        var views = _views;
+        var textures = p.Textures;
+        for (int i = 0; i < n; i++)
+        {
+            int s = order[i].Slot;
+            if (views[s] == stamp) continue;
+            if (cull[s].Kind != SlotKind.Quad) return false;
+            ref var q = ref quads[s];
+            if (!ReferenceEquals(q.Texture, textures[i])) return false;
+            MeshBuilder.MapQuad(toWindow, q.Wbl, q.Wbr, q.Wtr, q.Wtl, q.UvMin, q.UvMax, SpriteRenderer.Tint(q.Color, q.Shader!, _light),
+                out q.Bl, out q.Br, out q.Tr, out q.Tl);
+            views[s] = stamp;
+            var v = vertices.Slice(4 * i, 4);
+            v[0] = q.Bl;
+            v[1] = q.Br;
+            v[2] = q.Tr;
+            v[3] = q.Tl;
+        }
+        mesh.WorldToWindow = toWindow;
+        return true;
     }
 
     /// <summary>Whether any renderer that draws itself would be drawn by a camera of this view and mask.</summary>
@@ -446,12 +511,11 @@ public sealed class RenderSystem
         public readonly bool Shown = shown;
     }
 
-    /// <summary>A plain sprite's quad: in the world, and in window pixels for the mapping and light of <see cref="View"/>.</summary>
+    /// <summary>A plain sprite's quad: in the world, and in window pixels for the mapping and light of its view stamp.</summary>
     private struct SlotQuad
     {
         public Vertex Bl, Br, Tr, Tl;
         public Texture2D? Texture;
-        public int View;
         public Vector2 Wbl, Wbr, Wtr, Wtl, UvMin, UvMax;
         public Color Color;
         public Shader? Shader;
@@ -495,6 +559,8 @@ public sealed class RenderSystem
     {
         public readonly MeshBuilder Mesh = new();
         public int[] Order = new int[64];
+        /// <summary>The texture of each quad of the last pass, by place in the order (null for a renderer drawing itself).</summary>
+        public Texture2D?[] Textures = new Texture2D?[64];
         public int Count;
         public Matrix3x2 ToWindow;
         public Color Light;

@@ -96,6 +96,8 @@ public class FrameCacheTests
             s.Parent.gameObject.SetActive(true);
         },
         ["a sprite swapped in place"] = s => s.Root.sprite = new Sprite(s.Other, new Rect(0, 0, 8, 4), new Vector2(0, 0), 8),
+        ["another part of the same texture shown"] = s => s.Root.sprite = new Sprite(s.Root.sprite!.texture, new Rect(4, 4, 8, 8), new Vector2(0.5f, 0), 16),
+        ["a sprite swapped for one of a neighbour's texture"] = s => s.Right.sprite = new Sprite(s.Left.sprite!.texture, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 16),
         ["a sprite taken away"] = s => s.Root.sprite = null,
         ["a tint, a facing and an order changed"] = s => { s.Left.color = new Color(1, 0.5f, 0.2f, 0.7f); s.Right.flipX = true; s.Root.sortingOrder = -2; },
         ["a tint made clear"] = s => s.Right.color = new Color(1, 1, 1, 0),

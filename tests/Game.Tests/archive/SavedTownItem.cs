@@ -7,7 +7,11 @@ namespace Game.Tests.Archive;
 /// <summary>A live item of <see cref="SavedTown"/>: packed by the live writer plus its saved kind keys.</summary>
 internal sealed class SavedTownItem : IArchiveItem
 {
+    private static readonly string[] KindKeys = ["13", "14", "15", "16", "17", "18", "19", "20", "21", "22", "23", "24",
+        "25", "26", "27", "28", "29", "30", "31", "32", "33", "48", "55", "59", "60", "61", "62", "64", "65"];
+
     private readonly LiveItemState _live;
+    private static readonly PackedRecord Kind = new();
 
     public SavedTownItem(ItemArchiveData data, bool heldByCharacter, int currentMap)
     {
@@ -36,14 +40,16 @@ internal sealed class SavedTownItem : IArchiveItem
 
     public void CheckCanPutOtherScene() { }
 
-    public void PackData(JsonObject obj)
+    public void PackData(JsonObject obj) => PackData(new PackedRecord(obj));
+
+    public void PackData(PackedRecord record)
     {
-        ItemRecord.PackBasicData(obj, _live);
+        ItemRecord.PackBasicData(record, _live);
         // What the behaviour classes add; the saved-state writer covers the same keys.
-        var kind = ArchiveData.PackData();
-        foreach (var key in new[] { "13", "14", "15", "16", "17", "18", "19", "20", "21", "22", "23", "24", "25", "26",
-                     "27", "28", "29", "30", "31", "32", "33", "48", "55", "59", "60", "61", "62", "64", "65" })
-            if (kind[key] is JsonNode v) obj[key] = v.DeepClone();
+        Kind.Clear();
+        ArchiveData.PackData(Kind);
+        foreach (var key in KindKeys)
+            if (Kind.TryGetValue(key, out var v)) record[key] = v;
     }
 
     public void AfterArchivePacked() { }

@@ -35,6 +35,37 @@ public sealed class ResourceLoaderTests : IDisposable
     [Theory]
     [InlineData(false, new string[0])]
     [InlineData(true, new[] { Sprites })]
+    public void Sprites_made_ready_ahead_are_joined_by_the_load_which_keeps_or_closes_them_as_it_would_have(bool keepSprites, string[] stillOpen)
+    {
+        var red = Enumerable.Range(0, 16).Select(i => (byte)(i % 4 is 0 or 3 ? 255 : 0)).ToArray();
+        _f.WriteManifest((Model, new[] { Sprites }), (Sprites, Array.Empty<string>()));
+        _f.WriteBundle(Sprites, ("page0.png", AssetKind.Pixels, PixelsFormat.EncodeTopDown(red, 2, 2)),
+            ("lamp_on", AssetKind.Sprite, LoadingFixture.Json("{\"texture\":\"page0.png\",\"rect\":[0,0,1,1],\"pivot\":[0.5,0.5]}")));
+        _f.WriteBundle(Model, ("lamp.prefab", AssetKind.Template, LoadingFixture.Json(
+            "{\"name\":\"lamp\",\"components\":[{\"type\":\"SpriteRenderer\",\"sprite\":{\"sprite\":\"lamp_on\"}}]}")));
+        _f.Start();
+
+        _f.Manager.PrepareSprites(Model);
+        var prepared = _f.Manager.loadedResources[_f.Url(Sprites)];
+        Assert.Equal(0, prepared.quoteNum);
+        Assert.True(prepared.assetBundle!.IsOpen);
+        int opens = _f.Opens.Count;
+
+        GameObject? lamp = null;
+        var loader = new ResourceLoader(Model, "lamp.prefab", keepSprites);
+        loader.Bind(LoadEvent.LOAD_COMPLETE, e => lamp = ((ResourceLoader)e.sender!).resource as GameObject);
+        loader.Load();
+        _f.W.Tick(2);
+
+        Assert.Equal(Color.Red, lamp!.GetComponent<SpriteRenderer>()!.sprite!.texture.GetPixel(0, 0));
+        Assert.Equal(new[] { Model }, _f.Opens.Skip(opens)); // the sprite bundle was joined, not opened again
+        Assert.Equal(stillOpen.Select(_f.Url), _f.Manager.loadedResources.Keys);
+        Assert.Equal(0, _f.Manager.loadingResNum);
+    }
+
+    [Theory]
+    [InlineData(false, new string[0])]
+    [InlineData(true, new[] { Sprites })]
     public void A_model_opens_its_dependencies_first_skips_the_font_and_keeps_sprite_bundles_only_when_asked(bool keepSprites, string[] stillOpen)
     {
         WriteLampWithSprites();

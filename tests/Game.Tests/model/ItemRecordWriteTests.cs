@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
@@ -173,6 +174,14 @@ public class ItemRecordWriteTests
     }
 
     [Fact]
+    public void Minus_zero_on_the_town_map_is_a_value_to_keep_not_the_default()
+    {
+        // A live character writes it as "-0.00000".
+        var d = new ItemArchiveData(Person) { mapX = -0f, mapY = -0f };
+        Assert.True(float.IsNegative(d.mapX) && float.IsNegative(d.mapY));
+    }
+
+    [Fact]
     public void Kind_values_of_other_types_survive_the_writer_for_maps_not_loaded()
     {
         var cup = new ItemArchiveData(Cup) { floatParam1 = 0.375f, bodyColor = new Color32(9, 8, 7, 255), state = 2 };
@@ -215,9 +224,10 @@ public class ItemRecordWriteTests
         Assert.Equal(["a", "", "b"], RecordForms.UnpackStringList("a,,b"));
     }
 
-    private static object Snapshot(ItemArchiveData d) => typeof(ItemArchiveData).GetFields()
-        .Where(f => f.Name is not "itemData" and not "waterY")
-        .ToDictionary(f => f.Name, f => f.GetValue(d) switch
+    // Every public value, fields and properties alike.
+    private static object Snapshot(ItemArchiveData d) => typeof(ItemArchiveData).GetMembers()
+        .Where(m => m is FieldInfo or PropertyInfo && m.Name is not "itemData" and not "waterY")
+        .ToDictionary(m => m.Name, m => (m is FieldInfo f ? f.GetValue(d) : ((PropertyInfo)m).GetValue(d)) switch
         {
             List<ChildNodeData> n => (object)RecordForms.PackNodeData(n),
             System.Collections.IEnumerable e and not string => string.Join(",", e.Cast<object>()),

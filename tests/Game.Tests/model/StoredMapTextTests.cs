@@ -55,17 +55,26 @@ public class StoredMapTextTests
         Assert.Equal(expected.ToJsonString(), written.ToJsonString());
     }
 
+    // Properties count as fields here: the values kept outside the record itself must reach the save just the same.
     public static TheoryData<string> Fields() =>
-        new(typeof(ItemArchiveData).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name));
+        new(typeof(ItemArchiveData).GetMembers(BindingFlags.Public | BindingFlags.Instance)
+            .Where(m => m is FieldInfo or PropertyInfo).Select(m => m.Name));
 
     [Theory]
     [MemberData(nameof(Fields))]
     public void A_value_set_on_a_stored_record_reaches_the_next_save(string name)
     {
         var d = _m.mapsData[3][0];
-        var f = typeof(ItemArchiveData).GetField(name)!;
-        object? v = f.GetValue(d);
-        f.SetValue(d, v switch
+        if (name == nameof(ItemArchiveData.createIndexs))
+        {
+            d.createIndexs.Add(13);
+            AssertStoredMapIsCurrent();
+            return;
+        }
+        var field = typeof(ItemArchiveData).GetField(name);
+        var property = typeof(ItemArchiveData).GetProperty(name);
+        object? v = field != null ? field.GetValue(d) : property!.GetValue(d);
+        object changed = v switch
         {
             float x => x + 1.25f,
             int i => i + 3,
@@ -74,12 +83,13 @@ public class StoredMapTextTests
             string s => s + "z",
             Color32 c => c with { r = (byte)(c.r + 1) },
             List<ChildNodeData> n => new List<ChildNodeData>(n) { new(3002, 9) },
-            List<uint> l => new List<uint>(l) { 13 },
             List<int> l => new List<int>(l) { 3 },
             List<string> l => new List<string>(l) { "c" },
             ItemData => Table,
-            _ => throw new InvalidOperationException($"a field of type {f.FieldType} needs a change here"),
-        });
+            _ => throw new InvalidOperationException($"a value of type {v?.GetType()} needs a change here"),
+        };
+        if (field != null) field.SetValue(d, changed);
+        else property!.SetValue(d, changed);
         AssertStoredMapIsCurrent();
     }
 
@@ -89,7 +99,8 @@ public class StoredMapTextTests
     [
         "zero to minus zero", "node changed in place", "index list changed in place", "int list changed in place",
         "text list changed in place", "row id changed in place", "record added", "record removed", "records swapped",
-        "record replaced", "list replaced", "unknown record kept", "map removed",
+        "record replaced", "list replaced", "unknown record kept", "map removed", "looks given to a record without",
+        "index given to a record without",
     ];
 
     [Theory]
@@ -114,6 +125,8 @@ public class StoredMapTextTests
             case "unknown record kept":
                 _m.unknownRecords[SceneModel.MapRecordsKey(3)] = [new SceneModel.UnknownRecord(3009, "gone", """{"0":3009,"1":"gone"}""")];
                 break;
+            case "looks given to a record without": list[1].hairColor = new Color32(1, 2, 3, 255); list[1].mapY = 2; break;
+            case "index given to a record without": list[1].createIndexs.Add(7); break;
             case "map removed":
                 _m.mapsData.Remove(3);
                 Save();
@@ -123,6 +136,23 @@ public class StoredMapTextTests
         }
         AssertStoredMapIsCurrent();
         // And once more unchanged, from the kept text.
+        AssertStoredMapIsCurrent();
+    }
+
+    [Fact]
+    public void Changes_saves_apart_to_different_records_each_reach_the_file()
+    {
+        var list = _m.mapsData[3];
+        list.Add(Rec(Cup, 3003, 3));
+        list[1].state = 3;
+        AssertStoredMapIsCurrent();
+        // Back to the value the first save wrote: the text written since must not be taken for it.
+        list[1].state = 0;
+        AssertStoredMapIsCurrent();
+        list[0].x = 8f;
+        list[1].frontNodes = [new ChildNodeData(3001, 1)];
+        AssertStoredMapIsCurrent();
+        list[1].frontNodes![0].index = 3003;
         AssertStoredMapIsCurrent();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Const;
 using Game.Core;
 using Game.Items;
 using Game.Main;
@@ -22,6 +23,7 @@ public sealed class SceneItemsTests : IDisposable
         _f.AddRow("cup");
         _f.AddRow("pot", model: "pot");
         _f.AddRow("ghost", model: "ghost");
+        _f.AddRow("faulty", model: "pot", scriptType: ItemScriptTypeConst.LAMP);
         // Queued with the map (a change of "copy"), but its model bundle is damaged.
         _f.AddRow("broken", model: "broken");
         _f.Assets.Failing.Add(Game.Const.PathConst.MODEL + "broken");
@@ -172,6 +174,35 @@ public sealed class SceneItemsTests : IDisposable
         Assert.Equal((x, y), (record.x, record.y));
         Assert.Equal(items, Scene.items);
         if (log is not null) Assert.True(_f.Logged(log));
+    }
+
+    /// <summary>A kind whose set-up writes into the record it is given and then fails.</summary>
+    private sealed class FaultySetUpItem : BaseItem
+    {
+        public override void Init(ItemArchiveData data)
+        {
+            data.headId = 9;
+            data.hairColor = new Color32(9, 9, 9, 9);
+            data.mapX = 9;
+            data.createIndexs.Add(9);
+            throw new InvalidOperationException("set-up failed");
+        }
+    }
+
+    [Fact]
+    public void A_change_whose_set_up_fails_puts_the_whole_record_back_looks_included()
+    {
+        ItemScriptTable.Bind<FaultySetUpItem>(ItemScriptTypeConst.LAMP);
+        var copy = ById("copy");
+        var record = copy.archiveData!;
+        (record.headId, record.hairColor, record.mapX) = (1, new Color32(1, 2, 3, 4), 0.5f);
+        record.createIndexs.Add(1);
+
+        Assert.Null(Scene.ChangeItem(copy, "faulty"));
+
+        Assert.True(_f.Logged("物件创建异常：faulty set-up failed"));
+        Assert.Equal((1, new Color32(1, 2, 3, 4), 0.5f, "copy"), (record.headId, record.hairColor, record.mapX, record.itemData.id));
+        Assert.Equal([1u], record.createIndexs);
     }
 
     [Fact]

@@ -82,6 +82,26 @@ public partial class AssetBundleManager
         if (record.quoteNum <= 0 && !keep) Forget(url, record);
     }
 
+    /// <summary>
+    /// Opens the sprite bundles a bundle depends on and starts unpacking their atlas pages on worker threads, for a
+    /// load that is about to come (a scene change, while its cover fades in). They are left registered with no user,
+    /// as a kept sprite bundle is, so the load joins them and then keeps or closes them exactly as it would have.
+    /// </summary>
+    public void PrepareSprites(string bundlePath)
+    {
+        foreach (var dependency in GetDependencies(bundlePath))
+        {
+            if (IsCommonResource(dependency) || !dependency.StartsWith("assets/sprite/", StringComparison.Ordinal)) continue;
+            string url = ClientConfig.GetPath(dependency);
+            var record = Join(url, out _);
+            // An open still under way, or one that failed, is left to the load, which waits for it or reports it.
+            if (record.www is not { isDone: true, assetBundle: { IsOpen: true } }) { Release(url, record, keep: true); continue; }
+            Settle(url, record);
+            record.assetBundle?.UnpackPixelsInBackground();
+            Release(url, record, keep: true);
+        }
+    }
+
     /// <summary>Disposes the record and unregisters it when it is still the one registered under the path.</summary>
     public void Forget(string url, AssetBundleData record)
     {

@@ -16,7 +16,8 @@ public sealed partial class ItemArchiveData
         copy.aheadNodes = CopyNodes(aheadNodes);
         copy.behindNodes = CopyNodes(behindNodes);
         copy.backNodes = CopyNodes(backNodes);
-        copy.createIndexs = new List<uint>(createIndexs);
+        copy.createIndexsIfAny = createIndexsIfAny is { Count: > 0 } ? new List<uint>(createIndexsIfAny) : null;
+        copy.looks = looks?.Copy();
         copy.intList = intList == null ? null : new List<int>(intList);
         copy.strList = strList == null ? null : new List<string>(strList);
         return copy;
@@ -31,7 +32,7 @@ public sealed partial class ItemArchiveData
         index == s.index && mapId == s.mapId && Same(x, s.x) && Same(y, s.y) && layer == s.layer && dirX == s.dirX
         && SameNodes(frontNodes, s.frontNodes) && SameNodes(aheadNodes, s.aheadNodes)
         && SameNodes(behindNodes, s.behindNodes) && SameNodes(backNodes, s.backNodes)
-        && forceStand == s.forceStand && createParentIndex == s.createParentIndex && SameList(createIndexs, s.createIndexs)
+        && forceStand == s.forceStand && createParentIndex == s.createParentIndex && SameIndexs(createIndexs, s.createIndexs)
         && itemData.id == s.itemData.id
         && Same(floatValue, s.floatValue) && Same(floatY, s.floatY) && Same(floatRange, s.floatRange)
         && Same(waterY, s.waterY) && Same(waterHeight, s.waterHeight) && Same(localX, s.localX) && Same(localY, s.localY)
@@ -65,6 +66,14 @@ public sealed partial class ItemArchiveData
         if (a.Count != b.Count) return false;
         for (int i = 0; i < a.Count; i++)
             if (a[i].index != b[i].index || a[i].attachType != b[i].attachType) return false;
+        return true;
+    }
+
+    private static bool SameIndexs(CreateIndexList a, CreateIndexList b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
         return true;
     }
 

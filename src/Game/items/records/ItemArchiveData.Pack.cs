@@ -33,7 +33,7 @@ public sealed partial class ItemArchiveData
         if (floatRange != 0) obj[AttributeName.FLOAT_RANGE] = RecordValue.F2(floatRange);
         if (waterHeight != 0) obj[AttributeName.WATER_HEIGHT] = RecordValue.F5(waterHeight);
         if (createParentIndex != 0) obj[AttributeName.CREATE_PARENT_INDEX] = RecordForms.Index(createParentIndex);
-        if (createIndexs.Count > 0) obj[AttributeName.CREATE_INDEXS] = RecordValue.UIntList(createIndexs);
+        if (createIndexsIfAny is { Count: > 0 }) obj[AttributeName.CREATE_INDEXS] = RecordValue.UIntList(createIndexsIfAny);
         if (forceStand) obj[AttributeName.FORCE_STAND] = true;
         NodesIfAny(obj, AttributeName.FRONT_NODES, frontNodes);
         NodesIfAny(obj, AttributeName.AHEAD_NODES, aheadNodes);

@@ -19,7 +19,10 @@ public sealed partial class ItemArchiveData
     public List<ChildNodeData>? backNodes;
     public bool forceStand;
     public uint createParentIndex;
-    public List<uint> createIndexs = new();
+    /// <summary>The indices of the items this one made; see <see cref="CreateIndexList"/>.</summary>
+    public CreateIndexList createIndexs => new(this);
+    /// <summary>The list behind <see cref="createIndexs"/>: most items make nothing, so it is made by the first add.</summary>
+    internal List<uint>? createIndexsIfAny;
     /// <summary>The item's row; saved as its id.</summary>
     public ItemData itemData;
     public float floatValue;
@@ -36,22 +39,7 @@ public sealed partial class ItemArchiveData
     public uint putParentItemIndex;
     public int putParentItemAttachType;
     public int putParentItemDepthType;
-    public int headId;
-    public int hairId;
-    public int bodyId;
-    public int topsId;
-    public int topsIconId;
-    public int pantsId;
-    public int shoesId;
-    public int browId;
-    public int eyeId;
-    public int noseId;
-    public int mouthId;
-    public int featureId;
-    public Color32 hairColor;
-    public Color32 bodyColor;
-    public float mapX;
-    public float mapY;
+    // The looks (headId to bodyColor) and mapX/mapY live in ItemArchiveData.Looks.cs.
     public int state;
     public int intParam1;
     public int intParam2;

@@ -46,7 +46,7 @@ public static partial class ItemRecord
         }
 
         if (d.createParentIndex != 0) obj[AttributeName.CREATE_PARENT_INDEX] = RecordForms.Index(d.createParentIndex);
-        if (d.createIndexs.Count > 0) obj[AttributeName.CREATE_INDEXS] = RecordValue.UIntList(d.createIndexs);
+        if (d.createIndexsIfAny is { Count: > 0 }) obj[AttributeName.CREATE_INDEXS] = RecordValue.UIntList(d.createIndexsIfAny);
         if (s.forceStand) obj[AttributeName.FORCE_STAND] = true;
 
         if (s.saveChildNodesData && s.hasDepthNode)

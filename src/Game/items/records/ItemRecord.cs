@@ -50,7 +50,7 @@ public static partial class ItemRecord
             waterHeight = r.Float(AttributeName.WATER_HEIGHT),
             state = r.Int(AttributeName.STATE),
         };
-        r.AddUInts(AttributeName.CREATE_INDEXS, d.createIndexs);
+        d.createIndexsIfAny = r.UInts(AttributeName.CREATE_INDEXS);
         d.forceStand = r.Bool(AttributeName.FORCE_STAND);
         d.frontNodes = r.Nodes(AttributeName.FRONT_NODES);
         d.aheadNodes = r.Nodes(AttributeName.AHEAD_NODES);

@@ -133,16 +133,22 @@ public static class RecordForms
         return true;
     }
 
-    /// <summary>Adds the indices of <see cref="UnpackUIntList(string?)"/> of the text's bytes; false, adding nothing, when they are not plain.</summary>
-    internal static bool TryAddUInts(ReadOnlySpan<byte> text, List<uint> into)
+    /// <summary><see cref="UnpackUIntList(string?)"/> of the text's bytes; false when they are not plain.</summary>
+    internal static bool TryUnpackUIntList(ReadOnlySpan<byte> text, out List<uint>? list)
     {
+        list = null;
         if (text.IsEmpty) return true;
+        int count = 0;
         foreach (var range in text.Split((byte)','))
+        {
             if (!TryPlainUInt(text[range], out _)) return false;
+            count++;
+        }
+        list = new List<uint>(count);
         foreach (var range in text.Split((byte)','))
         {
             TryPlainUInt(text[range], out uint v);
-            into.Add(v);
+            list.Add(v);
         }
         return true;
     }

@@ -242,12 +242,11 @@ internal sealed class RecordReader
         return RecordForms.UnpackNodeData(Text(key));
     }
 
-    /// <summary>The comma list of indices of the key, as <see cref="RecordForms.UnpackUIntList(string?)"/> reads its text, added to the list.</summary>
-    public void AddUInts(string key, List<uint> into)
+    /// <summary>The comma list of indices of the key, as <see cref="RecordForms.UnpackUIntList(string?)"/> reads its text.</summary>
+    public List<uint>? UInts(string key)
     {
-        if (TryPlainText(key, out var text) && RecordForms.TryAddUInts(text, into)) return;
-        var list = RecordForms.UnpackUIntList(Text(key));
-        if (list != null) into.AddRange(list);
+        if (TryPlainText(key, out var text) && RecordForms.TryUnpackUIntList(text, out var list)) return list;
+        return RecordForms.UnpackUIntList(Text(key));
     }
 
     /// <summary>The comma list of whole numbers of the key, as <see cref="RecordForms.UnpackIntList(string?)"/> reads its text.</summary>

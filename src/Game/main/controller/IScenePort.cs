@@ -28,6 +28,9 @@ public interface IScenePort
     /// <summary>Starts loading a map; the scene reports back through <see cref="SceneController.OnSceneInitComplete"/>.</summary>
     void InitMap(MapData data);
 
+    /// <summary>Gets a map's pictures ready while the cover of the change to it fades in; may do nothing.</summary>
+    void PrepareMap(MapData data) { }
+
     void OpenLamp(uint index, float light);
     void CloseLamp(uint index);
     void ChangeSunLight(float percent);

@@ -79,6 +79,8 @@ public sealed partial class SceneController : BaseController, ISceneController, 
         }
         loadingView.IsAppear(true, 1);
         loadingView.Open();
+        if (target is >= SceneType.SCENE_1 and <= SceneType.SCENE_6 && (int)target - 1 < model.mapConfig.Length)
+            scene?.PrepareMap(model.mapConfig[(int)target - 1]);
     }
 
     /// <summary>The cover is fully shown: save, clear, swap the views and open the target.</summary>

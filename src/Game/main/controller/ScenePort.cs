@@ -29,6 +29,8 @@ public sealed class ScenePort : IScenePort
 
     public void InitMap(MapData data) => _scene.InitMap(data);
 
+    public void PrepareMap(MapData data) => _scene.PrepareMap(data);
+
     public void OpenLamp(uint index, float light) => _scene.OpenLamp(index, light);
 
     public void CloseLamp(uint index) => _scene.CloseLamp(index);

@@ -15,6 +15,7 @@ public sealed partial class SceneModel
         public required ItemArchiveData[] Snapshots;
         public required UnknownRecord[] Unknown;
         public required byte[] Json;
+        public required int Length;
 
         public bool Holds(List<ItemArchiveData> list, IReadOnlyList<UnknownRecord> unknown)
         {
@@ -22,21 +23,26 @@ public sealed partial class SceneModel
             for (int i = 0; i < Unknown.Length; i++)
                 if (!ReferenceEquals(unknown[i], Unknown[i])) return false;
             for (int i = 0; i < Records.Length; i++)
-                if (!ReferenceEquals(list[i], Records[i]) || !list[i].WritesAs(Snapshots[i])) return false;
+                if (!StillWrites(list[i], i)) return false;
             return true;
         }
+
+        /// <summary>Whether the record at <paramref name="i"/> is the one written there, unchanged since.</summary>
+        public bool StillWrites(ItemArchiveData d, int i) =>
+            i < Records.Length && ReferenceEquals(d, Records[i]) && d.WritesAs(Snapshots[i]);
     }
 
     private readonly Dictionary<int, StoredText> _storedTexts = new();
 
     /// <summary>The record array of stored map <paramref name="id"/>, kept from the last save while it is unchanged.</summary>
-    private byte[] StoredMapText(int id, List<ItemArchiveData> list)
+    private ReadOnlySpan<byte> StoredMapText(int id, List<ItemArchiveData> list)
     {
         string key = MapRecordsKey(id);
         var unknown = UnknownRecordsOf(key);
-        if (_storedTexts.TryGetValue(id, out var kept) && kept.Holds(list, unknown)) return kept.Json;
+        _storedTexts.TryGetValue(id, out var kept);
+        if (kept != null && kept.Holds(list, unknown)) return kept.Json.AsSpan(0, kept.Length);
 
-        using var bytes = new PooledBytes(64 * 1024);
+        using var bytes = new PooledBytes(Math.Max(kept?.Length ?? 0, 16 * 1024));
         using (var w = new Utf8JsonWriter(bytes, WriterOptions))
         {
             w.WriteStartArray();
@@ -46,13 +52,16 @@ public sealed partial class SceneModel
         }
         var records = list.ToArray();
         var snapshots = new ItemArchiveData[records.Length];
-        for (int i = 0; i < records.Length; i++) snapshots[i] = records[i].Snapshot();
-        kept = new StoredText
+        // Most of a changed map is as it was: only the records that changed are copied again.
+        for (int i = 0; i < records.Length; i++)
+            snapshots[i] = kept != null && kept.StillWrites(records[i], i) ? kept.Snapshots[i] : records[i].Snapshot();
+        byte[] json = kept != null && kept.Json.Length >= bytes.Count ? kept.Json : new byte[bytes.Count + bytes.Count / 8];
+        bytes.Written.CopyTo(json);
+        _storedTexts[id] = new StoredText
         {
-            List = list, Records = records, Snapshots = snapshots, Unknown = unknown.ToArray(), Json = bytes.Written.ToArray(),
+            List = list, Records = records, Snapshots = snapshots, Unknown = unknown.ToArray(), Json = json, Length = bytes.Count,
         };
-        _storedTexts[id] = kept;
-        return kept.Json;
+        return json.AsSpan(0, bytes.Count);
     }
 
     /// <summary>Lets go of the texts of maps that are no longer stored: the one being played and any removed.</summary>

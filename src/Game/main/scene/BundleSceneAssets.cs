@@ -22,6 +22,8 @@ public sealed class BundleSceneAssets : ISceneAssets
     }
 
     public void ClearAssets(bool force) => AssetBundleManager.Instance.ClearAssets(force);
+
+    public void PrepareSprites(string bundlePath) => AssetBundleManager.Instance.PrepareSprites(bundlePath);
 }
 
 /// <summary>A resource loader seen as a scene loader: its reports are passed on with this object as their sender.</summary>

@@ -95,9 +95,11 @@ public sealed partial class Scene
             for (int i = 0; i < Fields.Length; i++) Fields[i].SetValue(record, Copy(_values[i]));
         }
 
-        // Lists are the only mutable values a record holds; each gets its own copy so neither side sees the other's edits.
+        // Lists and the looks are the only mutable values a record holds; each gets its own copy so neither side sees
+        // the other's edits.
         private static object? Copy(object? value) => value switch
         {
+            ItemArchiveData.Looks looks => looks.Copy(),
             List<uint> l => new List<uint>(l),
             List<int> l => new List<int>(l),
             List<string> l => new List<string>(l),

@@ -27,6 +27,12 @@ public sealed partial class Scene
         Guard("地图模板", () => map.Init(), () => map.Build(null));
     }
 
+    /// <summary>
+    /// Starts getting a map's atlas pages ready while the cover of the change to it fades in, so its load finds them
+    /// unpacked instead of unpacking them in its first frame.
+    /// </summary>
+    public void PrepareMap(MapData data) => Guard("地图预备", () => services.assets?.PrepareSprites(Map.TemplatePath(data.id)), null);
+
     /// <summary>Forgets everything of the last load (the items' objects are not destroyed here).</summary>
     public void InitData()
     {

@@ -33,6 +33,9 @@ public interface ISceneAssets
 
     /// <summary>Releases the assets nobody uses any more.</summary>
     void ClearAssets(bool force);
+
+    /// <summary>Gets the sprites a bundle needs ready ahead of its load (their pages unpack beside the frames); may do nothing.</summary>
+    void PrepareSprites(string bundlePath) { }
 }
 
 /// <summary>The storage drawer at the screen's edge, as the map load and the item lists use it.</summary>
