@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Sdl3;
 using Game.Catalogue;
 using Game.Core;
-using Game.Desktop;
 using Game.Items;
 using Game.Main;
 using static Engine.Sdl3.Tests.TouchPlayWindowTests;
@@ -17,8 +16,6 @@ namespace Engine.Sdl3.Tests;
 [Collection(SdlCollection.Name)]
 public sealed class DressGroomCareWindowTests
 {
-    private const int MaxFrames = 60 * 20;
-
     [SkippableFact]
     public void A_girl_is_dressed_and_groomed_at_home_and_a_patient_cared_for_at_the_hospital()
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Sdl3;
 using Game.Catalogue;
 using Game.Core;
-using Game.Desktop;
 using Game.Items;
 using Game.Main;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Sdl3;
 using Game.Catalogue;
 using Game.Core;
-using Game.Desktop;
 using Game.Items;
 using Game.Main;
 using static Engine.Sdl3.Tests.TouchPlayWindowTests;
@@ -18,7 +17,6 @@ namespace Engine.Sdl3.Tests;
 [Collection(SdlCollection.Name)]
 public sealed class KitchenWindowTests
 {
-    private const int MaxFrames = 60 * 20;
     private static readonly Color32 White = new(255, 255, 255, 255);
 
     [SkippableFact]

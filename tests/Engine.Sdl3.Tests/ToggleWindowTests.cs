@@ -3,7 +3,6 @@ using Engine.Sdl3;
 using Game.Catalogue;
 using Game.Const;
 using Game.Core;
-using Game.Desktop;
 using Game.Items;
 using Game.Main;
 using static Engine.Sdl3.Tests.TouchPlayWindowTests;
@@ -18,8 +17,6 @@ namespace Engine.Sdl3.Tests;
 [Collection(SdlCollection.Name)]
 public sealed class ToggleWindowTests
 {
-    private const int MaxFrames = 60 * 20;
-
     private static readonly int[] Kinds =
     [
         ItemScriptTypeConst.CLICK_CHANGER, ItemScriptTypeConst.CLICK_CHANGER_C, ItemScriptTypeConst.CLICK_CHANGER_D,

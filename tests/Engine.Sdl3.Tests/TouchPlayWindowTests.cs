@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Sdl3;
 using Game.Core;
-using Game.Desktop;
 using Game.Items;
 using Game.Main;
 
@@ -17,8 +16,6 @@ namespace Engine.Sdl3.Tests;
 [Collection(SdlCollection.Name)]
 public sealed class TouchPlayWindowTests
 {
-    internal const int MaxFrames = 60 * 20;
-
     [SkippableFact]
     public void A_character_out_of_the_drawer_across_the_scene_onto_a_chair_and_a_bed_and_back()
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Sdl3;
 using Game.Catalogue;
 using Game.Core;
-using Game.Desktop;
 using Game.Items;
 using Game.Main;
 using static Engine.Sdl3.Tests.TouchPlayWindowTests;
@@ -18,8 +17,6 @@ namespace Engine.Sdl3.Tests;
 [Collection(SdlCollection.Name)]
 public sealed class WaterPowerCarWindowTests
 {
-    private const int MaxFrames = 60 * 20;
-
     [SkippableFact]
     public void Each_reaction_shows_in_its_shipped_map()
     {
