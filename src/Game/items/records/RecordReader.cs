@@ -78,21 +78,7 @@ internal sealed class RecordReader
             string? name = slot < 0 ? reader.GetString() : null;
             if (!reader.Read()) return false;
             var kind = reader.TokenType;
-            int start = offset + (int)reader.TokenStartIndex, length;
-            switch (kind)
-            {
-                case JsonTokenType.StartObject:
-                case JsonTokenType.StartArray:
-                    if (!reader.TrySkip()) return false;
-                    length = offset + (int)reader.BytesConsumed - start;
-                    break;
-                case JsonTokenType.String:
-                    length = reader.ValueSpan.Length + 2;
-                    break;
-                default:
-                    length = reader.ValueSpan.Length;
-                    break;
-            }
+            if (!TryLocate(ref reader, offset, out int start, out int length)) return false;
             var v = new Value(kind, start, length);
             if (slot >= 0)
             {
@@ -110,20 +96,31 @@ internal sealed class RecordReader
     /// </summary>
     public static void Locate(ref Utf8JsonReader reader, int offset, out int start, out int length)
     {
+        if (!TryLocate(ref reader, offset, out start, out length))
+            throw new InvalidOperationException("the value runs past the bytes in hand");
+    }
+
+    /// <summary>As <see cref="Locate"/>, false when an object or array runs past the bytes the reader holds.</summary>
+    private static bool TryLocate(ref Utf8JsonReader reader, int offset, out int start, out int length)
+    {
         start = offset + (int)reader.TokenStartIndex;
         switch (reader.TokenType)
         {
             case JsonTokenType.StartObject:
             case JsonTokenType.StartArray:
-                reader.Skip();
+                if (!reader.TrySkip())
+                {
+                    length = 0;
+                    return false;
+                }
                 length = offset + (int)reader.BytesConsumed - start;
-                break;
+                return true;
             case JsonTokenType.String:
                 length = reader.ValueSpan.Length + 2;
-                break;
+                return true;
             default:
                 length = reader.ValueSpan.Length;
-                break;
+                return true;
         }
     }
 
