@@ -1,8 +1,6 @@
-using System.Diagnostics;
 using Engine.Sdl3;
 using Game.Catalogue;
 using Game.Core;
-using static SDL.SDL3;
 
 namespace Engine.Sdl3.Tests;
 
@@ -18,71 +16,40 @@ public sealed class RecorderDiskAudioTests
     [SkippableFact]
     public void A_recorded_voice_comes_out_of_the_speaker_a_tenth_lower()
     {
-        string file = Path.Combine(TestWindow.OutputFolder("audio"), "recorder-output.raw");
-        File.Delete(file);
-        SDL_SetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE, file);
-        var sink = new MemoryLogSink();
-        var clock = Stopwatch.StartNew();
-        var world = new World(new WorldOptions { LogSink = sink, RealClock = () => clock.Elapsed.TotalSeconds });
-        Client.ResetStatics();
-        try
+        using var audio = new DiskAudioRun("recorder-output.raw");
+        var (file, world, device) = (audio.file, audio.world, audio.device);
+        var mic = new ScriptedMicrophone("Built-in");
+        // A sung "aah": the voice's note with two softer overtones.
+        mic.Signal = n =>
         {
-            using var device = new SdlAudioDevice(world.Log, "disk");
-            Skip.If(device.IsSilent, "this SDL cannot use its disk driver: " + string.Join("; ", sink.Lines.Select(l => l.Message)));
-            world.AddSystem(new AudioMixer(world, device));
-            var mic = new ScriptedMicrophone("Built-in");
-            // A sung "aah": the voice's note with two softer overtones.
-            mic.Signal = n =>
-            {
-                double t = n / 44100.0;
-                return (float)(0.4 * Math.Sin(2 * Math.PI * VoiceHz * t) + 0.1 * Math.Sin(4 * Math.PI * VoiceHz * t) + 0.05 * Math.Sin(6 * Math.PI * VoiceHz * t));
-            };
-            world.AddSystem(new MicrophoneSystem(world, mic));
-            new GameObject(world, "Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-            var toy = new GameObject(world, "Recorder");
-            var recording = new VoiceRecording();
-            recording.SetUp(toy, null, "", false);
+            double t = n / 44100.0;
+            return (float)(0.4 * Math.Sin(2 * Math.PI * VoiceHz * t) + 0.1 * Math.Sin(4 * Math.PI * VoiceHz * t) + 0.05 * Math.Sin(6 * Math.PI * VoiceHz * t));
+        };
+        world.AddSystem(new MicrophoneSystem(world, mic));
+        new GameObject(world, "Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var toy = new GameObject(world, "Recorder");
+        var recording = new VoiceRecording();
+        recording.SetUp(toy, null, "", false);
 
-            void Run(double seconds)
-            {
-                double until = clock.Elapsed.TotalSeconds + seconds, last = clock.Elapsed.TotalSeconds;
-                while (clock.Elapsed.TotalSeconds < until)
-                {
-                    Thread.Sleep(5);
-                    double now = clock.Elapsed.TotalSeconds;
-                    world.Tick((float)(now - last));
-                    last = now;
-                }
-            }
+        recording.Record();
+        Assert.True(recording.isRecord);
+        audio.Run(1.0);
+        long from = audio.Written();
+        recording.Stop(true);
+        audio.Run(0.8);
+        long to = audio.Written();
+        device.Dispose();
 
-            recording.Record();
-            Assert.True(recording.isRecord);
-            Run(1.0);
-            long from = Written(file);
-            recording.Stop(true);
-            Run(0.8);
-            long to = Written(file);
-            device.Dispose();
-
-            var bytes = File.ReadAllBytes(file).AsSpan((int)from, (int)(Math.Min(to, new FileInfo(file).Length) - from)).ToArray();
-            var left = Channel0(bytes);
-            var loud = left.SkipWhile(s => MathF.Abs(s) < 0.02f).Take(20000).ToArray();
-            Assert.True(loud.Length > 10000, $"the voice did not come out ({left.Length} frames written, {loud.Length} loud)");
-            int crossings = 0;
-            for (int i = 1; i < loud.Length; i++)
-                if (loud[i - 1] < 0 && loud[i] >= 0) crossings++;
-            double hz = crossings * (double)device.SampleRate / loud.Length;
-            Assert.InRange(hz, VoiceHz * 0.9 * 0.96, VoiceHz * 0.9 * 1.04);
-        }
-        finally
-        {
-            world.DestroyAll();
-            Client.ResetStatics();
-            SDL_ResetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE);
-        }
+        var bytes = File.ReadAllBytes(file).AsSpan((int)from, (int)(Math.Min(to, new FileInfo(file).Length) - from)).ToArray();
+        var left = Channel0(bytes);
+        var loud = left.SkipWhile(s => MathF.Abs(s) < 0.02f).Take(20000).ToArray();
+        Assert.True(loud.Length > 10000, $"the voice did not come out ({left.Length} frames written, {loud.Length} loud)");
+        int crossings = 0;
+        for (int i = 1; i < loud.Length; i++)
+            if (loud[i - 1] < 0 && loud[i] >= 0) crossings++;
+        double hz = crossings * (double)device.SampleRate / loud.Length;
+        Assert.InRange(hz, VoiceHz * 0.9 * 0.96, VoiceHz * 0.9 * 1.04);
     }
-
-    private static long Written(string file) => File.Exists(file) ? new FileInfo(file).Length : 0;
 
     /// <summary>The first channel of the written stereo frames, as 32-bit floats or, when they are not, 16-bit samples.</summary>
     private static float[] Channel0(byte[] raw)

@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using Engine.Sdl3;
 using Game.Core;
-using static SDL.SDL3;
 
 namespace Engine.Sdl3.Tests;
 
@@ -17,42 +15,21 @@ public sealed class SdlDiskAudioTests
     [SkippableFact]
     public void The_disk_driver_captures_a_sound_while_it_plays_and_silence_after_it()
     {
-        string file = Path.Combine(TestWindow.OutputFolder("audio"), "disk-output.raw");
-        File.Delete(file);
-        SDL_SetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE, file);
-        var sink = new MemoryLogSink();
-        var clock = Stopwatch.StartNew();
-        var world = new World(new WorldOptions { LogSink = sink, RealClock = () => clock.Elapsed.TotalSeconds });
-        Client.ResetStatics();
+        using var audio = new DiskAudioRun("disk-output.raw");
+        var (file, device) = (audio.file, audio.device);
+        new GameObject(audio.world, "Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        AudioManager.clipSource = new ToneSource();
         try
         {
-            using var device = new SdlAudioDevice(world.Log, "disk");
-            Skip.If(device.IsSilent, "this SDL cannot use its disk driver: " + string.Join("; ", sink.Lines.Select(l => l.Message)));
-            world.AddSystem(new AudioMixer(world, device));
-            new GameObject(world, "Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-            AudioManager.clipSource = new ToneSource();
-
-            void Run(double seconds)
-            {
-                double until = clock.Elapsed.TotalSeconds + seconds, last = clock.Elapsed.TotalSeconds;
-                while (clock.Elapsed.TotalSeconds < until)
-                {
-                    Thread.Sleep(5); // the driver writes in real time
-                    double now = clock.Elapsed.TotalSeconds;
-                    world.Tick((float)(now - last));
-                    last = now;
-                }
-            }
-
-            Run(0.3);
-            long soundFrom = Written(file);
+            audio.Run(0.3);
+            long soundFrom = audio.Written();
             AudioManager.Instance.PlaySound("tone", 0);
-            Run(ToneSeconds);
-            long soundTo = Written(file);
-            Run(0.4); // what was queued before the end drains
-            long quietFrom = Written(file);
-            Run(0.4);
-            long quietTo = Written(file);
+            audio.Run(ToneSeconds);
+            long soundTo = audio.Written();
+            audio.Run(0.4); // what was queued before the end drains
+            long quietFrom = audio.Written();
+            audio.Run(0.4);
+            long quietTo = audio.Written();
             device.Dispose();
 
             byte[] output = File.ReadAllBytes(file);
@@ -65,13 +42,8 @@ public sealed class SdlDiskAudioTests
         finally
         {
             AudioManager.clipSource = null;
-            world.DestroyAll();
-            Client.ResetStatics();
-            SDL_ResetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE);
         }
     }
-
-    private static long Written(string file) => File.Exists(file) ? new FileInfo(file).Length : 0;
 
     /// <summary>Every sound is the same half-second tone.</summary>
     private sealed class ToneSource : IClipSource
