@@ -95,6 +95,111 @@ internal sealed class RecordReader
     }
 
     /// <summary>
+    /// Lays out a record in the form a save writes, straight from its bytes: <paramref name="buf"/> holds its
+    /// <c>{</c> at <paramref name="start"/>, and <paramref name="after"/> is where its <c>}</c> ends. Only the
+    /// plainest JSON is taken here: no white space, keys of the eighty numbered slots, texts of printable ASCII without
+    /// escapes, numbers without an exponent, true, false and null. Anything else, or a record running past
+    /// <paramref name="end"/>, gives false, and the JSON reader then lays the record out token by token as ever, so
+    /// what it refuses is still refused and what it reads is still read the same.
+    /// </summary>
+    /// <remarks>
+    /// Nearly every record of an archive is in this form, and passing over it here costs a fraction of the reader's
+    /// two tokens a value.
+    /// </remarks>
+    public bool TryLayOutPlain(byte[] buf, int start, int end, out int after)
+    {
+        Clear();
+        _buf = buf;
+        after = 0;
+        int i = start + 1;
+        if (i >= end) return false;
+        if (buf[i] == (byte)'}')
+        {
+            after = i + 1;
+            return true;
+        }
+        while (true)
+        {
+            // "d": or "dd": with the digits of a slot, as Slot reads a key.
+            if (end - i < 5 || buf[i] != (byte)'"') return false;
+            uint a = (uint)(buf[i + 1] - '0'), b = (uint)(buf[i + 2] - '0');
+            int slot;
+            if (a <= 9 && buf[i + 2] == (byte)'"')
+            {
+                slot = (int)a;
+                i += 3;
+            }
+            else if (a is >= 1 and <= 9 && b <= 9 && buf[i + 3] == (byte)'"')
+            {
+                slot = (int)(a * 10 + b);
+                if (slot >= SLOTS) return false;
+                i += 4;
+            }
+            else return false;
+            if (buf[i] != (byte)':') return false;
+            int from = ++i;
+            if (i >= end) return false;
+            JsonTokenType kind;
+            byte c = buf[i];
+            if (c == (byte)'"')
+            {
+                for (i++; ; i++)
+                {
+                    if (i >= end) return false;
+                    byte t = buf[i];
+                    if (t == (byte)'"') break;
+                    if (t is < 0x20 or >= 0x80 or (byte)'\\') return false;
+                }
+                i++;
+                kind = JsonTokenType.String;
+            }
+            else if (c == (byte)'-' || (uint)(c - '0') <= 9)
+            {
+                if (!TryPassPlainNumber(buf, ref i, end)) return false;
+                kind = JsonTokenType.Number;
+            }
+            else if (IsLiteral(buf, i, end, "true"u8)) { i += 4; kind = JsonTokenType.True; }
+            else if (IsLiteral(buf, i, end, "false"u8)) { i += 5; kind = JsonTokenType.False; }
+            else if (IsLiteral(buf, i, end, "null"u8)) { i += 4; kind = JsonTokenType.Null; }
+            else return false;
+            _slots[slot] = new Value(kind, false, from, i - from);
+            if (slot < 64) _usedLow |= 1UL << slot;
+            else _usedHigh |= 1UL << (slot - 64);
+            if (i >= end) return false;
+            if (buf[i] == (byte)',')
+            {
+                i++;
+                continue;
+            }
+            if (buf[i] != (byte)'}') return false;
+            after = i + 1;
+            return true;
+        }
+    }
+
+    // A JSON number without an exponent: an optional minus, 0 or digits not starting with 0, an optional point
+    // followed by digits. What follows it is checked by the caller, so "01" or "1e5" stop at a byte it refuses.
+    private static bool TryPassPlainNumber(byte[] buf, ref int i, int end)
+    {
+        if (buf[i] == (byte)'-' && ++i >= end) return false;
+        uint c = (uint)(buf[i] - '0');
+        if (c > 9) return false;
+        i++;
+        if (c != 0)
+            while (i < end && (uint)(buf[i] - '0') <= 9) i++;
+        if (i < end && buf[i] == (byte)'.')
+        {
+            int point = ++i;
+            while (i < end && (uint)(buf[i] - '0') <= 9) i++;
+            if (i == point) return false;
+        }
+        return true;
+    }
+
+    private static bool IsLiteral(byte[] buf, int i, int end, ReadOnlySpan<byte> literal) =>
+        end - i >= literal.Length && buf.AsSpan(i, literal.Length).SequenceEqual(literal);
+
+    /// <summary>
     /// Where the value the reader stands on lies (from its first byte to its last, in the bytes of which the reader
     /// began at <paramref name="offset"/>); an object or array is passed over, leaving the reader on its end.
     /// </summary>

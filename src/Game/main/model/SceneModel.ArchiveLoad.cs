@@ -386,6 +386,7 @@ public sealed partial class SceneModel
     private bool ReadRecordsInOnePass(ref ArchiveBlockReader s, List<ItemArchiveData> list, string unknownKey)
     {
         var r = _recordReader ??= new RecordReader();
+        s.StartRecords();
         while (true)
         {
             if (!s.Read()) return false;
