@@ -29,6 +29,8 @@ public class LiveSaveBench
         {
             if (id == Map) continue;
             _town.Enter(id);
+            // As going back to the town map does: the map is saved as it is left.
+            _town.Scene.SaveMapArchive();
             _town.Leave(closeBundles: false);
         }
         _town.Enter(Map);
@@ -38,6 +40,9 @@ public class LiveSaveBench
         if (SceneModel.Instance.mapsData.Count < SceneModel.Instance.mapConfig.Length)
             throw new InvalidOperationException("only " + SceneModel.Instance.mapsData.Count + " maps in the archive");
     }
+
+    public int JsonLength => _json.Length;
+    public byte[] Json => Compressor.Uncompress(_store.File!);
 
     [Benchmark(Baseline = true)]
     public byte[] Gzip() => Compressor.Compress(_json);
