@@ -7,7 +7,8 @@ namespace Scene.Bench;
 /// <summary>
 /// The save as the game makes it while a child plays: the shipped town after a visit to every map, one map open,
 /// saved through the scene's own save (its live items packing their records), against gzip alone of the same bytes.
-/// The archive is kept in memory, gzipped by the game's own compressor, so the disk is not what is measured.
+/// The archive is kept in memory, gzipped by the game's own compressor, so the disk is not what is measured;
+/// <see cref="SaveToFile"/> adds the game's own safe write of the file, for information.
 /// </summary>
 public class LiveSaveBench
 {
@@ -16,6 +17,7 @@ public class LiveSaveBench
 
     private ShippedTown? _town;
     private MemoryArchiveStore _store = null!;
+    private readonly SaveManagerArchiveStore _fileStore = new();
     private byte[] _json = [];
 
     [GlobalSetup]
@@ -41,15 +43,28 @@ public class LiveSaveBench
             throw new InvalidOperationException("only " + SceneModel.Instance.mapsData.Count + " maps in the archive");
     }
 
-    public int JsonLength => _json.Length;
-    public byte[] Json => Compressor.Uncompress(_store.File!);
-
     [Benchmark(Baseline = true)]
     public byte[] Gzip() => Compressor.Compress(_json);
 
     /// <summary>Packs the open map's live items, writes the archive, gzips it into the store and rebuilds the lists.</summary>
     [Benchmark]
     public bool Save() => _town!.Scene.SaveMapArchive();
+
+    /// <summary>As <see cref="Save"/>, written to the archive file through the game's store (temporary file, flush, rename).</summary>
+    [Benchmark]
+    public bool SaveToFile()
+    {
+        var model = SceneModel.Instance;
+        model.archiveStore = _fileStore;
+        try
+        {
+            return _town!.Scene.SaveMapArchive();
+        }
+        finally
+        {
+            model.archiveStore = _store;
+        }
+    }
 
     [GlobalCleanup]
     public void CleanUp()

@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Game.Core;
 using Game.Items;
+using Game.Main;
 using Game.Tests.Model;
 using Game.Tests.Scenes;
 using Game.Tests.Support;
@@ -50,6 +52,13 @@ public sealed class LiveSaveTextTests : IDisposable
         Assert.True(_f.Scene.SaveMapArchive());
 
         Assert.Equal(Expected, _store.Text);
+        // A record packed into a tree (as the tests and the put-back of a change see it) reads the same.
+        foreach (var written in JsonNode.Parse(_store.Text)!["mapsData"]![0]!["data"]!.AsArray())
+        {
+            var tree = new JsonObject();
+            ((IArchiveItem)_f.Scene.GetItem(written!["0"]!.GetValue<uint>())!).PackData(tree);
+            Assert.Equal(written.ToJsonString(), tree.ToJsonString());
+        }
     }
 
     private const string Expected =
