@@ -18,6 +18,7 @@ public class LiveSaveBench
     private ShippedTown? _town;
     private MemoryArchiveStore _store = null!;
     private readonly SaveManagerArchiveStore _fileStore = new();
+    private readonly DroppingArchiveStore _droppingStore = new();
     private byte[] _json = [];
 
     [GlobalSetup]
@@ -50,12 +51,21 @@ public class LiveSaveBench
     [Benchmark]
     public bool Save() => _town!.Scene.SaveMapArchive();
 
+    /// <summary>
+    /// As <see cref="Save"/> with a store that lets the JSON go without gzip: the packing, writing and rebuilding
+    /// alone, for information on where the time goes.
+    /// </summary>
+    [Benchmark]
+    public bool SaveWithoutGzip() => SaveInto(_droppingStore);
+
     /// <summary>As <see cref="Save"/>, written to the archive file through the game's store (temporary file, flush, rename).</summary>
     [Benchmark]
-    public bool SaveToFile()
+    public bool SaveToFile() => SaveInto(_fileStore);
+
+    private bool SaveInto(IArchiveStore store)
     {
         var model = SceneModel.Instance;
-        model.archiveStore = _fileStore;
+        model.archiveStore = store;
         try
         {
             return _town!.Scene.SaveMapArchive();
@@ -102,6 +112,28 @@ internal sealed class MemoryArchiveStore : IArchiveStore
     public byte[] UnCompressBytes(byte[] data) => Compressor.Uncompress(data);
 
     public Stream OpenUnCompressed(byte[] data) => Compressor.OpenUncompressed(data);
+
+    public void KeepUnreadableArchive() { }
+}
+
+/// <summary>Takes the archive's JSON as it is written and keeps nothing: the save without its gzip.</summary>
+internal sealed class DroppingArchiveStore : IArchiveStore
+{
+    public byte[]? LoadArchive() => null;
+
+    public bool SaveArchive(string text) => true;
+
+    public bool SaveArchive(ReadOnlySpan<byte> json) => true;
+
+    public bool SaveArchive(Action<Stream> writeJson)
+    {
+        writeJson(Stream.Null);
+        return true;
+    }
+
+    public void ClearArchive() { }
+
+    public string UnCompress(byte[] data) => "";
 
     public void KeepUnreadableArchive() { }
 }
