@@ -35,7 +35,6 @@ internal static class EntryLoop
             town.Enter(map);
             sw.Stop();
             if (i >= n / 4) total += sw.Elapsed.TotalMilliseconds;
-            if (Environment.GetEnvironmentVariable("LOOP_TRACE") is not null) Console.Write($"{sw.Elapsed.TotalMilliseconds:F1} ");
         }
         Console.WriteLine($"{mode} entry into map {map}: {total / (n - n / 4):F2} ms on average over {n - n / 4} entries");
         town.Destroy();

@@ -45,6 +45,24 @@ internal sealed class ShippedTown
         }
     }
 
+    /// <summary>
+    /// Enters the map a dozen times with its bundles closed, each time staying on it for a second of play and a pause,
+    /// as a player does. Between entries the runtime gets the quiet it waits for before compiling the hot code again,
+    /// optimised; entries back to back, as measured rounds come, take about a hundred entries to get there, so the first
+    /// map measured in a process would otherwise be timed on code still at its first tier (15 ms against 6 for map 2).
+    /// </summary>
+    public void WarmUp(int mapId)
+    {
+        for (int i = 0; i < 12; i++)
+        {
+            Leave(closeBundles: true);
+            Enter(mapId);
+            for (int f = 0; f < 60; f++) World.Tick(Dt);
+            Thread.Sleep(200);
+        }
+        Leave(closeBundles: true);
+    }
+
     /// <summary>Clears the scene; with <paramref name="closeBundles"/> every bundle is closed, so the next entry opens and decodes them again.</summary>
     public void Leave(bool closeBundles)
     {
@@ -218,6 +236,13 @@ public class EntryBench
 
     [GlobalSetup]
     public void SetUp() => _town = new ShippedTown();
+
+    [GlobalSetup(Targets = [nameof(FirstEntry), nameof(SecondEntry)])]
+    public void SetUpWarm()
+    {
+        SetUp();
+        _town!.WarmUp(Map);
+    }
 
     [GlobalSetup(Targets = [nameof(ReadBundleBytes), nameof(ReadMapBundleBytes)])]
     public void SetUpFloor()
