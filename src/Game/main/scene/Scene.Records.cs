@@ -52,21 +52,25 @@ public sealed partial class Scene
         }
 
         // Characters and what they hold travel in the drawer's list; those whose home is here, or that ride a
-        // carrier standing here, come out into the scene.
-        for (int i = model.storageboxData.Count - 1; i >= 0; i--)
+        // carrier standing here, come out into the scene. They come out in the drawer's order: the scene stacks
+        // things at the same height in the order they are made, so any other order would swap which of two
+        // overlapping characters stands in front at every start.
+        int kept = 0;
+        for (int i = 0; i < model.storageboxData.Count; i++)
         {
             var record = model.storageboxData[i];
             if (record.mapId == mapId || IsPresentCarrierMapId(record.mapId))
             {
                 record.layer = ArchiveLayer.SCENE;
-                model.storageboxData.RemoveAt(i);
                 model.itemArchiveData.Add(record);
             }
             else
             {
                 record.layer = ArchiveLayer.STORAGE_BOX;
+                model.storageboxData[kept++] = record;
             }
         }
+        model.storageboxData.RemoveRange(kept, model.storageboxData.Count - kept);
 
         foreach (var c in model.archiveContainerData)
             if (c.isSceneExist && !c.hadOriginalData)
