@@ -121,12 +121,17 @@ public sealed class BundleReader : IDisposable
     // buffer to compare spares a new array (and its fresh pages) for each of them.
     private static bool FileHolds(string path, byte[] expected)
     {
-        using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         byte[] buffer = ArrayPool<byte>.Shared.Rent(expected.Length + 1);
         try
         {
-            // A regular file reads short only at its end, so asking one byte more than expected also checks its length.
-            int n = RandomAccess.Read(file, buffer.AsSpan(0, expected.Length + 1), 0);
+            // Asking one byte more than expected also checks the length. A read cut short only fails the comparison,
+            // and the file is then read the usual way.
+            int n = QuickFileRead.TryRead(path, buffer, expected.Length + 1);
+            if (n < 0)
+            {
+                using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                n = RandomAccess.Read(file, buffer.AsSpan(0, expected.Length + 1), 0);
+            }
             return n == expected.Length && buffer.AsSpan(0, n).SequenceEqual(expected);
         }
         finally
