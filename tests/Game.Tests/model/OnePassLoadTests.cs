@@ -32,8 +32,30 @@ public sealed class OnePassLoadTests
         "mapBasicData":{"maxItemIndex":1200,"mapBasicData":[{"mapId":1,"cameraX":3.5},{"mapId":2,"cameraX":"7.25"},{"mapId":"x"}]}}
         """;
 
-    public static TheoryData<string, string, bool> Archives() => new()
+    // Records after the first of their list that only the JSON reader lays out: white space, an exponent, text
+    // outside ASCII or with a control escape, keys that are no slot, the literals, an empty record, a nested value.
+    private const string OddForms =
+        """{"mapsData":[{"key":"1","data":[""" + Good + OddRecords + Good2 + "]}]}";
+
+    private const string OddRecords =
+        """
+        ,{ "0":1003, "1":"cup" },{"0":1004,"1":"cup","2":1.5e2,"3":-0},
+        {"0":1005,"1":"cup","73":"消防车","100":7,"name":"x"},{"0":1006,"1":"cup","8":true,"66":null,"7":"5\t6"},{},
+        {"0":1007,"1":"cup","8":false,"2":-0.5,"3":"1.25","49":{"a":[1]}},{"0":1008,"1":"cup","5":-12,"\u0034":3},
+        """;
+
+    public static TheoryData<string, string, bool> Archives()
     {
+        var archives = ArchivesAsWritten();
+        // Whatever the JSON reader refuses must still be refused when it follows a record laid out without it.
+        foreach (string broken in new[] { "{\"0\":5,}", "{\"0\":01}", "{\"0\":1.}", "{\"0\":-}", "{\"0\":tru}", "{\"0\"5}", "{\"0\":\"a}", "{\"0\":1 2}", "{\"0\":1" })
+            archives.Add("a broken record after a plain one: " + broken, "{\"sbData\":[" + Person + "," + Good + "," + broken + "]}", false);
+        return archives;
+    }
+
+    private static TheoryData<string, string, bool> ArchivesAsWritten() => new()
+    {
+        { "records in forms only the JSON reader lays out", OddForms, true },
         { "as a save writes it", """{"mapsData":[{"key":"1","data":[""" + Good + "," + Good2 + """]},{"key":"2","data":[]}],"sbData":[""" + Person +
                                  """],"ac1Data":[],"ac2Data":[],"ac3Data":[],"mapBasicData":{"maxItemIndex":1500,"mapBasicData":[{"mapId":1,"cameraX":3.5}]}}""", true },
         { "troubled records", Troubled, true },
@@ -102,6 +124,28 @@ public sealed class OnePassLoadTests
             using var doc = JsonDocument.Parse("{\"0\":1,\"1\":\"cup\",\"2\":" + value + "}");
             var d = ItemRecord.UnpackData(doc.RootElement, Cup);
             Assert.Equal(BitConverter.SingleToInt32Bits(parsed), BitConverter.SingleToInt32Bits(d.x));
+        }
+    }
+
+    [Fact]
+    public void Every_number_text_a_save_writes_reads_as_the_full_parser_reads_it()
+    {
+        // Fixed-point texts and shortest round-trip numbers, as the writers make them, over floats of every size.
+        var rng = new Random(7);
+        var values = new List<float> { 0f, -0f, 1e-6f, -1e-6f, 0.5f, 0.015625f, 99999.99999f, 1e9f, float.MaxValue, float.MinValue, float.Epsilon };
+        for (int i = 0; i < 20000; i++)
+            values.Add((float)((rng.NextDouble() * 2 - 1) * Math.Pow(10, rng.Next(-7, 12))));
+        foreach (float v in values)
+        {
+            string f5 = v.ToString("F5", CultureInfo.InvariantCulture), f2 = v.ToString("F2", CultureInfo.InvariantCulture);
+            string shortest = v.ToString(CultureInfo.InvariantCulture);
+            using var doc = JsonDocument.Parse($$"""{"2":"{{f5}}","3":"{{f2}}","4":{{shortest}},"5":"{{shortest}}","6":{{f5}}}""");
+            var r = new RecordReader(doc.RootElement);
+            foreach (var (key, text) in new[] { ("2", f5), ("3", f2), ("4", shortest), ("5", shortest), ("6", f5) })
+            {
+                float parsed = (float)double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+                Assert.True(BitConverter.SingleToInt32Bits(parsed) == BitConverter.SingleToInt32Bits(r.Float(key)), text);
+            }
         }
     }
 

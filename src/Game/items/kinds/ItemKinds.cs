@@ -11,7 +11,9 @@ namespace Game.Items;
 public static class ItemKinds
 {
     private static readonly Dictionary<int, Type> Classes = new();
-    private static readonly Dictionary<int, RecordKey[]> ClassKeys = new();
+    // Read for every record of an archive load, written only while kinds register: readers take the table in hand
+    // without the lock, and a registration publishes a new table instead of changing the one being read.
+    private static volatile Dictionary<int, RecordKey[]> ClassKeys = new();
     private static readonly HashSet<Assembly> Registered = new();
     private static readonly object Gate = new();
 
@@ -54,11 +56,14 @@ public static class ItemKinds
                     found[kind.ScriptType] = (type, kind.SavedKeys.ToArray());
                 }
             }
+            if (found.Count == 0) return;
+            var classKeys = new Dictionary<int, RecordKey[]>(ClassKeys);
             foreach (var (scriptType, (type, keys)) in found)
             {
                 Classes[scriptType] = type;
-                ClassKeys[scriptType] = keys;
+                classKeys[scriptType] = keys;
             }
+            ClassKeys = classKeys;
         }
     }
 
@@ -75,12 +80,12 @@ public static class ItemKinds
     }
 
     /// <summary>The keys a record of the script type carries beyond the common ones, in reading order.</summary>
-    public static IReadOnlyList<RecordKey> SavedKeys(int scriptType)
+    public static IReadOnlyList<RecordKey> SavedKeys(int scriptType) => KeysOf(scriptType);
+
+    /// <summary><see cref="SavedKeys"/> as the array itself, which the record reader walks without an interface.</summary>
+    internal static RecordKey[] KeysOf(int scriptType)
     {
-        lock (Gate)
-        {
-            if (ClassKeys.TryGetValue(scriptType, out var keys)) return keys;
-        }
+        if (ClassKeys.TryGetValue(scriptType, out var keys)) return keys;
         return UnwrittenKindKeys.Keys.TryGetValue(scriptType, out var unwritten) ? unwritten : [];
     }
 

@@ -69,9 +69,7 @@ public static partial class ItemRecord
 
     private static void UnpackKindKeys(RecordReader r, ItemArchiveData d, int scriptType)
     {
-        // Indexed: a foreach over the list would box an enumerator for every record of an archive.
-        var keys = ItemKinds.SavedKeys(scriptType);
-        for (int i = 0; i < keys.Count; i++) RecordKeyReader.Read(keys[i], r, d);
+        foreach (var key in ItemKinds.KeysOf(scriptType)) RecordKeyReader.Read(key, r, d);
     }
 
     /// <summary>

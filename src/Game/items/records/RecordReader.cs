@@ -1,5 +1,6 @@
 using System.Buffers.Text;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using Engine;
@@ -22,9 +23,11 @@ internal sealed class RecordReader
     // keys below SLOTS by number, any other key by name. A key given twice keeps its last value.
     private const int SLOTS = 80;
 
-    private readonly struct Value(JsonTokenType kind, int start, int length)
+    private readonly struct Value(JsonTokenType kind, bool escaped, int start, int length)
     {
         public readonly JsonTokenType Kind = kind;
+        /// <summary>A text with an escape in it, as the JSON reader saw while passing over it.</summary>
+        public readonly bool Escaped = escaped;
         public readonly int Start = start;
         public readonly int Length = length;
     }
@@ -78,8 +81,9 @@ internal sealed class RecordReader
             string? name = slot < 0 ? reader.GetString() : null;
             if (!reader.Read()) return false;
             var kind = reader.TokenType;
+            bool escaped = kind == JsonTokenType.String && reader.ValueIsEscaped;
             if (!TryLocate(ref reader, offset, out int start, out int length)) return false;
-            var v = new Value(kind, start, length);
+            var v = new Value(kind, escaped, start, length);
             if (slot >= 0)
             {
                 _slots[slot] = v;
@@ -89,6 +93,111 @@ internal sealed class RecordReader
             else (_named ??= new Dictionary<string, Value>())[name!] = v;
         }
     }
+
+    /// <summary>
+    /// Lays out a record in the form a save writes, straight from its bytes: <paramref name="buf"/> holds its
+    /// <c>{</c> at <paramref name="start"/>, and <paramref name="after"/> is where its <c>}</c> ends. Only the
+    /// plainest JSON is taken here: no white space, keys of the eighty numbered slots, texts of printable ASCII without
+    /// escapes, numbers without an exponent, true, false and null. Anything else, or a record running past
+    /// <paramref name="end"/>, gives false, and the JSON reader then lays the record out token by token as ever, so
+    /// what it refuses is still refused and what it reads is still read the same.
+    /// </summary>
+    /// <remarks>
+    /// Nearly every record of an archive is in this form, and passing over it here costs a fraction of the reader's
+    /// two tokens a value.
+    /// </remarks>
+    public bool TryLayOutPlain(byte[] buf, int start, int end, out int after)
+    {
+        Clear();
+        _buf = buf;
+        after = 0;
+        int i = start + 1;
+        if (i >= end) return false;
+        if (buf[i] == (byte)'}')
+        {
+            after = i + 1;
+            return true;
+        }
+        while (true)
+        {
+            // "d": or "dd": with the digits of a slot, as Slot reads a key.
+            if (end - i < 5 || buf[i] != (byte)'"') return false;
+            uint a = (uint)(buf[i + 1] - '0'), b = (uint)(buf[i + 2] - '0');
+            int slot;
+            if (a <= 9 && buf[i + 2] == (byte)'"')
+            {
+                slot = (int)a;
+                i += 3;
+            }
+            else if (a is >= 1 and <= 9 && b <= 9 && buf[i + 3] == (byte)'"')
+            {
+                slot = (int)(a * 10 + b);
+                if (slot >= SLOTS) return false;
+                i += 4;
+            }
+            else return false;
+            if (buf[i] != (byte)':') return false;
+            int from = ++i;
+            if (i >= end) return false;
+            JsonTokenType kind;
+            byte c = buf[i];
+            if (c == (byte)'"')
+            {
+                for (i++; ; i++)
+                {
+                    if (i >= end) return false;
+                    byte t = buf[i];
+                    if (t == (byte)'"') break;
+                    if (t is < 0x20 or >= 0x80 or (byte)'\\') return false;
+                }
+                i++;
+                kind = JsonTokenType.String;
+            }
+            else if (c == (byte)'-' || (uint)(c - '0') <= 9)
+            {
+                if (!TryPassPlainNumber(buf, ref i, end)) return false;
+                kind = JsonTokenType.Number;
+            }
+            else if (IsLiteral(buf, i, end, "true"u8)) { i += 4; kind = JsonTokenType.True; }
+            else if (IsLiteral(buf, i, end, "false"u8)) { i += 5; kind = JsonTokenType.False; }
+            else if (IsLiteral(buf, i, end, "null"u8)) { i += 4; kind = JsonTokenType.Null; }
+            else return false;
+            _slots[slot] = new Value(kind, false, from, i - from);
+            if (slot < 64) _usedLow |= 1UL << slot;
+            else _usedHigh |= 1UL << (slot - 64);
+            if (i >= end) return false;
+            if (buf[i] == (byte)',')
+            {
+                i++;
+                continue;
+            }
+            if (buf[i] != (byte)'}') return false;
+            after = i + 1;
+            return true;
+        }
+    }
+
+    // A JSON number without an exponent: an optional minus, 0 or digits not starting with 0, an optional point
+    // followed by digits. What follows it is checked by the caller, so "01" or "1e5" stop at a byte it refuses.
+    private static bool TryPassPlainNumber(byte[] buf, ref int i, int end)
+    {
+        if (buf[i] == (byte)'-' && ++i >= end) return false;
+        uint c = (uint)(buf[i] - '0');
+        if (c > 9) return false;
+        i++;
+        if (c != 0)
+            while (i < end && (uint)(buf[i] - '0') <= 9) i++;
+        if (i < end && buf[i] == (byte)'.')
+        {
+            int point = ++i;
+            while (i < end && (uint)(buf[i] - '0') <= 9) i++;
+            if (i == point) return false;
+        }
+        return true;
+    }
+
+    private static bool IsLiteral(byte[] buf, int i, int end, ReadOnlySpan<byte> literal) =>
+        end - i >= literal.Length && buf.AsSpan(i, literal.Length).SequenceEqual(literal);
 
     /// <summary>
     /// Where the value the reader stands on lies (from its first byte to its last, in the bytes of which the reader
@@ -143,7 +252,20 @@ internal sealed class RecordReader
         Faults = null;
     }
 
-    public uint Index(string key)
+    // A record holds a handful of the keys a record may hold, and the item's reader asks for all of them: a key
+    // whose slot is empty is answered from the slots' bit masks before anything else is looked at.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Absent(string key)
+    {
+        int slot = Slot(key);
+        if (slot < 0) return false;
+        return slot < 64 ? (_usedLow & (1UL << slot)) == 0 : (_usedHigh & (1UL << (slot - 64))) == 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public uint Index(string key) => Absent(key) ? 0 : IndexOf(key);
+
+    private uint IndexOf(string key)
     {
         if (!TryGet(key, out var v)) return 0;
         if (TryNumber(v, out double d) && d >= 0 && d < 4294967296.0) return (uint)d;
@@ -151,7 +273,10 @@ internal sealed class RecordReader
         return 0;
     }
 
-    public int Int(string key)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Int(string key) => Absent(key) ? 0 : IntOf(key);
+
+    private int IntOf(string key)
     {
         if (!TryGet(key, out var v)) return 0;
         if (TryNumber(v, out double d) && d > int.MinValue - 1.0 && d < int.MaxValue + 1.0) return (int)d;
@@ -159,7 +284,10 @@ internal sealed class RecordReader
         return 0;
     }
 
-    public float Float(string key)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float Float(string key) => Absent(key) ? 0 : FloatOf(key);
+
+    private float FloatOf(string key)
     {
         if (!TryGet(key, out var v)) return 0;
         if (TryNumber(v, out double d) && float.IsFinite((float)d)) return (float)d;
@@ -167,7 +295,10 @@ internal sealed class RecordReader
         return 0;
     }
 
-    public bool Bool(string key)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Bool(string key) => !Absent(key) && BoolOf(key);
+
+    private bool BoolOf(string key)
     {
         if (!TryGet(key, out var v)) return false;
         switch (v.Kind)
@@ -182,10 +313,16 @@ internal sealed class RecordReader
     }
 
     /// <summary>True exactly when the value is the JSON number 1 (the text "1" does not count).</summary>
-    public bool IsNumberOne(string key) =>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool IsNumberOne(string key) => !Absent(key) && IsNumberOneOf(key);
+
+    private bool IsNumberOneOf(string key) =>
         TryGet(key, out var v) && v.Kind == JsonTokenType.Number && TryParseNumber(v, out double d) && d == 1;
 
-    public string? Text(string key)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public string? Text(string key) => Absent(key) ? null : TextOf(key);
+
+    private string? TextOf(string key)
     {
         if (!TryGet(key, out var v)) return null;
         switch (v.Kind)
@@ -227,27 +364,36 @@ internal sealed class RecordReader
         else if (v.Kind == JsonTokenType.Number) bytes = SpanOf(v);
         else return false;
         // A text's characters never outnumber its UTF-8 bytes.
-        if (bytes.Length > into.Length || bytes.IndexOf((byte)'\\') >= 0) return false;
+        if (bytes.Length > into.Length || v.Escaped) return false;
         length = Encoding.UTF8.GetChars(bytes, into);
         return true;
     }
 
     /// <summary>The node list of the key, as <see cref="RecordForms.UnpackNodeData(string?)"/> reads its text.</summary>
-    public List<ChildNodeData>? Nodes(string key)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public List<ChildNodeData>? Nodes(string key) => Absent(key) ? null : NodesOf(key);
+
+    private List<ChildNodeData>? NodesOf(string key)
     {
         if (TryPlainText(key, out var text) && RecordForms.TryUnpackNodeData(text, out var nodes)) return nodes;
         return RecordForms.UnpackNodeData(Text(key));
     }
 
     /// <summary>The comma list of indices of the key, as <see cref="RecordForms.UnpackUIntList(string?)"/> reads its text.</summary>
-    public List<uint>? UInts(string key)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public List<uint>? UInts(string key) => Absent(key) ? null : UIntsOf(key);
+
+    private List<uint>? UIntsOf(string key)
     {
         if (TryPlainText(key, out var text) && RecordForms.TryUnpackUIntList(text, out var list)) return list;
         return RecordForms.UnpackUIntList(Text(key));
     }
 
     /// <summary>The comma list of whole numbers of the key, as <see cref="RecordForms.UnpackIntList(string?)"/> reads its text.</summary>
-    public List<int>? Ints(string key)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public List<int>? Ints(string key) => Absent(key) ? null : IntsOf(key);
+
+    private List<int>? IntsOf(string key)
     {
         if (TryPlainText(key, out var text) && RecordForms.TryUnpackIntList(text, out var list)) return list;
         return RecordForms.UnpackIntList(Text(key));
@@ -297,7 +443,8 @@ internal sealed class RecordReader
     public Color32 Color(string keyR, string keyG, string keyB) =>
         new((byte)Int(keyR), (byte)Int(keyG), (byte)Int(keyB), 255);
 
-    public bool Has(string key) => TryGet(key, out _);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Has(string key) => !Absent(key) && TryGet(key, out _);
 
     private Value Find(string key)
     {
@@ -312,16 +459,25 @@ internal sealed class RecordReader
         return v.Kind is not (JsonTokenType.None or JsonTokenType.Null);
     }
 
+    // Without a loop, so that for a key written as a constant the whole of it folds away where it is inlined.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Slot(string key)
     {
-        if (key.Length is 0 or > 2 || (key.Length == 2 && key[0] == '0')) return -1;
-        int n = 0;
-        foreach (char c in key)
+        if (key.Length == 1)
         {
-            if (c is < '0' or > '9') return -1;
-            n = n * 10 + (c - '0');
+            uint c = (uint)(key[0] - '0');
+            return c <= 9 ? (int)c : -1;
         }
-        return n < SLOTS ? n : -1;
+        if (key.Length == 2)
+        {
+            uint tens = (uint)(key[0] - '1'), ones = (uint)(key[1] - '0');
+            if (tens <= 8 && ones <= 9)
+            {
+                int n = (int)(tens + 1) * 10 + (int)ones;
+                return n < SLOTS ? n : -1;
+            }
+        }
+        return -1;
     }
 
     private static int Slot(ReadOnlySpan<byte> key)
@@ -342,8 +498,7 @@ internal sealed class RecordReader
 
     private string StringOf(Value v)
     {
-        var inner = _buf.AsSpan(v.Start + 1, v.Length - 2);
-        if (inner.IndexOf((byte)'\\') < 0) return Encoding.UTF8.GetString(inner);
+        if (!v.Escaped) return Encoding.UTF8.GetString(_buf.AsSpan(v.Start + 1, v.Length - 2));
         var reader = new Utf8JsonReader(SpanOf(v));
         reader.Read();
         return reader.GetString()!;
@@ -369,25 +524,34 @@ internal sealed class RecordReader
     private static bool TryPlainDecimal(ReadOnlySpan<byte> s, out double d)
     {
         d = 0;
-        int i = 0;
-        bool negative = s.Length > 0 && s[0] == (byte)'-';
+        int i = 0, n = s.Length;
+        bool negative = n > 0 && s[0] == (byte)'-';
         if (negative) i = 1;
+        int first = i;
+        // Too many digits wrap the sum silently; the count below refuses such a number before it is used.
         long digits = 0;
-        int count = 0, whole = 0, fraction = -1;
-        for (; i < s.Length; i++)
+        for (; i < n; i++)
         {
             uint c = (uint)(s[i] - '0');
-            if (c <= 9)
-            {
-                if (++count > 15) return false;
-                digits = digits * 10 + c;
-                if (fraction >= 0) fraction++;
-                else whole++;
-            }
-            else if (s[i] == (byte)'.' && fraction < 0) fraction = 0;
-            else return false;
+            if (c > 9) break;
+            digits = digits * 10 + c;
         }
-        if (whole == 0 || fraction == 0) return false;
+        int whole = i - first, fraction = 0;
+        if (whole == 0) return false;
+        if (i < n)
+        {
+            if (s[i] != (byte)'.') return false;
+            int point = ++i;
+            for (; i < n; i++)
+            {
+                uint c = (uint)(s[i] - '0');
+                if (c > 9) return false;
+                digits = digits * 10 + c;
+            }
+            fraction = i - point;
+            if (fraction == 0) return false;
+        }
+        if (whole + fraction > 15) return false;
         double v = digits;
         if (fraction > 0) v /= PowersOfTen[fraction];
         d = negative ? -v : v;
@@ -402,7 +566,7 @@ internal sealed class RecordReader
             JsonTokenType.Number => TryParseNumber(v, out d),
             // A plain decimal has no escapes; any other text is unescaped first when it has some.
             JsonTokenType.String => TryPlainDecimal(_buf.AsSpan(v.Start + 1, v.Length - 2), out d) ||
-                                    (_buf.AsSpan(v.Start + 1, v.Length - 2).IndexOf((byte)'\\') < 0
+                                    (!v.Escaped
                                         ? double.TryParse(_buf.AsSpan(v.Start + 1, v.Length - 2), NumberStyles.Float, CultureInfo.InvariantCulture, out d)
                                         : double.TryParse(StringOf(v), NumberStyles.Float, CultureInfo.InvariantCulture, out d)),
             _ => false,

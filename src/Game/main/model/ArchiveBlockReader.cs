@@ -21,6 +21,10 @@ internal ref struct ArchiveBlockReader
     private int _end;
     private bool _final;
     private int _held = -1;
+    // Where the reader stood after the last record of the current list it read itself, for taking up the reading
+    // again after a record laid out without it: between the records of one list, that place is always the same.
+    private JsonReaderState _afterRecord;
+    private bool _hasAfterRecord;
 
     public ArchiveBlockReader(Stream source, int blockSize, JsonReaderOptions options)
     {
@@ -79,6 +83,14 @@ internal ref struct ArchiveBlockReader
     /// </summary>
     public void LoadRecord(RecordReader record, out int start, out int length)
     {
+        if (_hasAfterRecord && record.TryLayOutPlain(_block, TokenStart, _end, out int end))
+        {
+            start = TokenStart;
+            length = end - start;
+            Json = new Utf8JsonReader(_block.AsSpan(end, _end - end), _final, _afterRecord);
+            _base = end;
+            return;
+        }
         _held = TokenStart;
         while (true)
         {
@@ -94,7 +106,12 @@ internal ref struct ArchiveBlockReader
         start = _held;
         length = Consumed - start;
         _held = -1;
+        _afterRecord = Json.CurrentState;
+        _hasAfterRecord = true;
     }
+
+    /// <summary>A new list of records starts: the first of them is read by the reader itself.</summary>
+    public void StartRecords() => _hasAfterRecord = false;
 
     /// <summary>
     /// Lets go of what has been read (all but a held value), moves the rest to the block's start, fills the block

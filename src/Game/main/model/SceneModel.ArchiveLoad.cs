@@ -232,6 +232,7 @@ public sealed partial class SceneModel
 
     // Ids longer than this are looked up through a string of their own.
     private const int ID_CHARS = 128;
+    private char[]? _idChars;
 
     /// <summary>The bytes of the archive's text read from its gzip stream at a time.</summary>
     internal int archiveBlockSize = 32 * 1024;
@@ -385,6 +386,7 @@ public sealed partial class SceneModel
     private bool ReadRecordsInOnePass(ref ArchiveBlockReader s, List<ItemArchiveData> list, string unknownKey)
     {
         var r = _recordReader ??= new RecordReader();
+        s.StartRecords();
         while (true)
         {
             if (!s.Read()) return false;
@@ -485,8 +487,9 @@ public sealed partial class SceneModel
     {
         ItemData? row;
         string? id = null;
-        Span<char> name = stackalloc char[ID_CHARS];
-        if (r.TryNameChars(Game.Const.AttributeName.ID, name, out int n)) row = GetItemData(name[..n]);
+        // A buffer kept for the load rather than a stackalloc, which would be cleared afresh for every record.
+        var name = _idChars ??= new char[ID_CHARS];
+        if (r.TryNameChars(Game.Const.AttributeName.ID, name, out int n)) row = GetItemData(name.AsSpan(0, n));
         else row = GetItemData(id = r.Name(Game.Const.AttributeName.ID));
         if (row == null)
         {
