@@ -45,6 +45,24 @@ internal sealed class ShippedTown
         }
     }
 
+    /// <summary>
+    /// Enters the map a dozen times with its bundles closed, each time staying on it for a second of play and a pause,
+    /// as a player does. Between entries the runtime gets the quiet it waits for before compiling the hot code again,
+    /// optimised; entries back to back, as measured rounds come, take about a hundred entries to get there, so the first
+    /// map measured in a process would otherwise be timed on code still at its first tier (15 ms against 6 for map 2).
+    /// </summary>
+    public void WarmUp(int mapId)
+    {
+        for (int i = 0; i < 12; i++)
+        {
+            Leave(closeBundles: true);
+            Enter(mapId);
+            for (int f = 0; f < 60; f++) World.Tick(Dt);
+            Thread.Sleep(200);
+        }
+        Leave(closeBundles: true);
+    }
+
     /// <summary>Clears the scene; with <paramref name="closeBundles"/> every bundle is closed, so the next entry opens and decodes them again.</summary>
     public void Leave(bool closeBundles)
     {
@@ -58,12 +76,40 @@ internal sealed class ShippedTown
         GC.WaitForPendingFinalizers();
     }
 
-    /// <summary>The bundle files a first entry into the map opens: the map's own and everything it depends on.</summary>
-    public static string[] BundleFiles(int mapId)
+    /// <summary>The map's own bundle file and those the manifest says it depends on (the floor's earlier, narrower list).</summary>
+    public static string[] MapBundleFiles(int mapId)
     {
         var manifest = AssetBundleManifest.Parse(ManifestBytes(), out _) ?? throw new InvalidOperationException("no manifest");
         string map = Map.TemplatePath(mapId);
         return manifest.GetAllDependencies(map).Prepend(map).Select(b => Path.Combine(Content, b)).Where(File.Exists).ToArray();
+    }
+
+    /// <summary>
+    /// The bundle files an entry with its bundles closed really reads (the map's, its sprites', every item model's,
+    /// the effects'...), each once, in the order first read: watched on two such entries, which must agree.
+    /// </summary>
+    public string[] FirstEntryBundleFiles(int mapId)
+    {
+        // The first entry of a town also builds the templates, which a later one keeps: watch the later ones.
+        Enter(mapId);
+        var seen = new List<string>[2];
+        for (int round = 0; round < seen.Length; round++)
+        {
+            Leave(closeBundles: true);
+            var read = seen[round] = new List<string>();
+            using (AssetBundle.WatchFileReads(path => { lock (read) read.Add(path); }))
+                Enter(mapId);
+        }
+        Leave(closeBundles: true);
+        var files = seen[0].Distinct(StringComparer.Ordinal).ToArray();
+        if (!files.SequenceEqual(seen[1].Distinct(StringComparer.Ordinal)))
+            throw new InvalidOperationException($"two first entries into map {mapId} read different bundle files");
+        var missing = MapBundleFiles(mapId).Except(files).ToArray();
+        if (missing.Length > 0) throw new InvalidOperationException($"a first entry into map {mapId} did not read {string.Join(", ", missing)}");
+        if (files.FirstOrDefault(f => !File.Exists(f)) is { } gone) throw new InvalidOperationException($"no bundle file {gone}");
+        Console.WriteLine($"// a first entry into map {mapId} reads {files.Length} bundle files ({seen[0].Count} reads, " +
+                          $"{files.Sum(f => new FileInfo(f).Length) / 1024} KB): " + string.Join(" ", files.Select(f => Path.GetRelativePath(Content, f))));
+        return files;
     }
 
     private static byte[] ManifestBytes()
@@ -185,20 +231,39 @@ public class EntryBench
 
     private ShippedTown? _town;
     private string[] _files = [];
+    private string[] _mapFiles = [];
     private long _bytes;
 
     [GlobalSetup]
-    public void SetUp()
+    public void SetUp() => _town = new ShippedTown();
+
+    [GlobalSetup(Targets = [nameof(FirstEntry), nameof(SecondEntry)])]
+    public void SetUpWarm()
     {
-        _town = new ShippedTown();
-        _files = ShippedTown.BundleFiles(Map);
+        SetUp();
+        _town!.WarmUp(Map);
     }
 
+    [GlobalSetup(Targets = [nameof(ReadBundleBytes), nameof(ReadMapBundleBytes)])]
+    public void SetUpFloor()
+    {
+        SetUp();
+        _files = _town!.FirstEntryBundleFiles(Map);
+        _mapFiles = ShippedTown.MapBundleFiles(Map);
+    }
+
+    /// <summary>The floor: reading the bytes of every bundle file a first entry reads.</summary>
     [Benchmark(Baseline = true)]
-    public long ReadBundleBytes()
+    public long ReadBundleBytes() => Read(_files);
+
+    /// <summary>Reading only the map's bundle and its manifest dependencies, the floor this benchmark had before.</summary>
+    [Benchmark]
+    public long ReadMapBundleBytes() => Read(_mapFiles);
+
+    private long Read(string[] files)
     {
         long n = 0;
-        foreach (var f in _files) n += File.ReadAllBytes(f).Length;
+        foreach (var f in files) n += File.ReadAllBytes(f).Length;
         return _bytes = n;
     }
 

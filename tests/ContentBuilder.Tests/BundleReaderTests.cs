@@ -141,6 +141,44 @@ public class BundleReaderTests
         Assert.Equal(1, Layer(Build(1)));
     }
 
+    [Fact]
+    public void Opening_a_file_again_reads_what_it_holds_now_whether_rewritten_at_the_same_length_longer_shorter_or_gone()
+    {
+        var (_, log) = Fixtures.NewWorld();
+        static byte[] Build(int layer) => BundleWriter.Write("prefabs/model/lamp", new List<PackedAsset>
+        {
+            new("lamp.prefab", AssetKind.Template, Fixtures.Utf8($$"""{"name":"lamp","layer":{{layer}}}""")),
+        });
+        string file = Path.Combine(Path.GetTempPath(), "lamp-" + Guid.NewGuid());
+        int? Layer()
+        {
+            var b = AssetBundle.LoadFromFile(file);
+            if (b is null) return null;
+            try { return b.LoadAsset<GameObject>("lamp.prefab")!.layer; }
+            finally { b.Unload(false); }
+        }
+        try
+        {
+            var steps = new (byte[]? Bytes, int? Layer)[]
+            {
+                (Build(1), 1), (Build(1), 1), (Build(2), 2), (Build(10), 10), (Build(3), 3), (Build(3)[..^7], null), (null, null), (Build(3), 3),
+            };
+            Assert.Equal(Build(1).Length, Build(2).Length);
+            foreach (var (bytes, layer) in steps)
+            {
+                if (bytes is null) File.Delete(file);
+                else File.WriteAllBytes(file, bytes);
+                Assert.Equal(layer, Layer());
+            }
+            Assert.Single(log.Lines, l => l.Message.Contains($"bundle \"{file}\" refused"));
+            Assert.Single(log.Lines, l => l.Message.Contains($"bundle \"{file}\" could not be read"));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     public static TheoryData<string, Func<byte[]>, string> Refusals() => new()
     {
         { "truncated file", () => SampleBundle()[..(SampleBundle().Length / 2)], "not a bundle archive" },

@@ -35,20 +35,38 @@ public sealed partial class AssetBundle : EngineObject, ITemplateAssets
     /// <summary>False once <see cref="Unload"/> was called.</summary>
     public bool IsOpen => _reader is not null;
 
+    private static Action<string>? _watchers;
+
+    /// <summary>
+    /// Tells <paramref name="onRead"/> the path of every bundle file about to be read, on whatever thread reads it, until
+    /// the result is disposed: lets a tool see which files a step of the game really opens.
+    /// </summary>
+    public static IDisposable WatchFileReads(Action<string> onRead)
+    {
+        lock (OpenWithoutWorld) _watchers += onRead;
+        return new Unwatch(onRead);
+    }
+
+    private sealed class Unwatch(Action<string> onRead) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            lock (OpenWithoutWorld)
+            {
+                if (_done) return;
+                _done = true;
+                _watchers -= onRead;
+            }
+        }
+    }
+
     /// <summary>Opens a bundle file; null (with a log line) when it is missing or refused.</summary>
     public static AssetBundle? LoadFromFile(string path)
     {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            AssetLog.Warning($"bundle \"{path}\" could not be read: {ex.Message}");
-            return null;
-        }
-        return LoadFromMemory(data, path);
+        Volatile.Read(ref _watchers)?.Invoke(path);
+        return Opened(BundleReader.OpenFile(path, AssetLog.Warning));
     }
 
     /// <summary>Opens a bundle file as an operation a routine can yield; its bundle is null when it failed.</summary>
@@ -57,7 +75,11 @@ public sealed partial class AssetBundle : EngineObject, ITemplateAssets
     /// <summary>Opens a bundle from its bytes; null (with a log line) when they are refused.</summary>
     public static AssetBundle? LoadFromMemory(byte[] data, string label)
     {
-        var reader = BundleReader.Open(data, label, AssetLog.Warning);
+        return Opened(BundleReader.Open(data, label, AssetLog.Warning));
+    }
+
+    private static AssetBundle? Opened(BundleReader? reader)
+    {
         if (reader is null) return null;
         var world = World.HasCurrent ? World.Current : null;
         var b = new AssetBundle(reader, world);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
@@ -88,6 +89,54 @@ public sealed class BundleReader : IDisposable
             zip.Dispose();
             log($"bundle \"{label}\" refused: unreadable index ({ex.Message})");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Reads a bundle file and opens it as <see cref="Open"/> opens its bytes. Returns null and logs one line when the
+    /// file cannot be read or is refused.
+    /// </summary>
+    /// <param name="path">The file, also the label of its log lines.</param>
+    /// <param name="log">Receives the refusal line.</param>
+    public static BundleReader? OpenFile(string path, Action<string> log)
+    {
+        Known? known;
+        lock (KnownByLabel) KnownByLabel.TryGetValue(path, out known);
+        byte[] data;
+        try
+        {
+            if (known is not null && FileHolds(path, known.Data))
+                return new BundleReader(known.Data, null, known, known.BundleName, known.Assets, log);
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log($"bundle \"{path}\" could not be read: {ex.Message}");
+            return null;
+        }
+        return Open(data, path, log);
+    }
+
+    // An entry opens dozens of unchanged bundles, most under a kilobyte and one of a megabyte: reading them into a lent
+    // buffer to compare spares a new array (and its fresh pages) for each of them.
+    private static bool FileHolds(string path, byte[] expected)
+    {
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(expected.Length + 1);
+        try
+        {
+            // Asking one byte more than expected also checks the length. A read cut short only fails the comparison,
+            // and the file is then read the usual way.
+            int n = QuickFileRead.TryRead(path, buffer, expected.Length + 1);
+            if (n < 0)
+            {
+                using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                n = RandomAccess.Read(file, buffer.AsSpan(0, expected.Length + 1), 0);
+            }
+            return n == expected.Length && buffer.AsSpan(0, n).SequenceEqual(expected);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 

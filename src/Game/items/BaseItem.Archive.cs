@@ -61,21 +61,10 @@ public partial class BaseItem : IArchiveItem
             waterHeight = waterHeight,
             saveChildNodesData = saveChildNodesData,
             hasDepthNode = node is not null,
-            frontNodes = node is null ? null : ChildLinks(node.frontNodes),
-            aheadNodes = node is null ? null : ChildLinks(node.aheadNodes),
-            behindNodes = node is null ? null : ChildLinks(node.behindNodes),
-            backNodes = node is null ? null : ChildLinks(node.backNodes),
+            depthNode = node,
             putParentItemIndex = putParentItemIndex,
             putParentItemAttachType = putParentItemAttachType,
             putParentItemDepthType = putParentItemDepthType,
         };
-    }
-
-    private static List<ChildNodeData> ChildLinks(List<DepthSystem> nodes)
-    {
-        var list = new List<ChildNodeData>(nodes.Count);
-        foreach (var n in nodes)
-            if (n.item != null) list.Add(new ChildNodeData(n.item!.Index, (int)n.item.attachType));
-        return list;
     }
 }

@@ -125,7 +125,7 @@ public class FireEngineItem : BaseItem, IArrivingVehicle
     {
         base.PackData(obj);
         if (!isReset) return;
-        obj[AttributeName.X] = RecordForms.F5(originalX);
-        obj[AttributeName.Y] = RecordForms.F5(originalY);
+        obj[AttributeName.X] = RecordValue.F5(originalX);
+        obj[AttributeName.Y] = RecordValue.F5(originalY);
     }
 }

@@ -48,12 +48,12 @@ public partial class CharacterItem
         if (d.mapId == ItemScene.Current.GetMapId() || IsInArchiveContainer(d.mapId))
         {
             var p = GetPosition();
-            obj[AttributeName.MAP_X] = RecordForms.F5(p.X);
-            obj[AttributeName.MAP_Y] = RecordForms.F5(p.Y);
+            obj[AttributeName.MAP_X] = RecordValue.F5(p.X);
+            obj[AttributeName.MAP_Y] = RecordValue.F5(p.Y);
             return;
         }
-        obj[AttributeName.MAP_X] = RecordForms.F5(d.mapX);
-        obj[AttributeName.MAP_Y] = RecordForms.F5(d.mapY);
+        obj[AttributeName.MAP_X] = RecordValue.F5(d.mapX);
+        obj[AttributeName.MAP_Y] = RecordValue.F5(d.mapY);
         obj[AttributeName.RESET_PLACE] = RecordForms.Int(d.resetPlace ? 1 : 0);
         obj[AttributeName.PLACE_X] = RecordForms.Number(d.placeX);
         obj[AttributeName.PLACE_Y] = RecordForms.Number(d.placeY);
@@ -62,8 +62,10 @@ public partial class CharacterItem
     /// <summary>Whether the map id is that of a carrier whose scene is loaded.</summary>
     public static bool IsInArchiveContainer(int mapId)
     {
-        foreach (var c in ItemScene.Tables.ArchiveContainers)
-            if (c.mapId == mapId && c.isSceneExist) return true;
+        // By index: a foreach over the interface would box an enumerator for every character the save packs.
+        var containers = ItemScene.Tables.ArchiveContainers;
+        for (int i = 0; i < containers.Count; i++)
+            if (containers[i].mapId == mapId && containers[i].isSceneExist) return true;
         return false;
     }
 }

@@ -13,7 +13,7 @@ public static partial class ItemRecord
     /// The common keys of a live item's record, in their fixed order. Behaviour classes add their own keys after
     /// these; setting a key again replaces its value in place.
     /// </summary>
-    public static void PackBasicData(PackedRecord obj, LiveItemState s)
+    public static void PackBasicData(PackedRecord obj, in LiveItemState s)
     {
         var d = s.archiveData;
         obj[AttributeName.INDEX] = RecordForms.Index(d.index);
@@ -49,7 +49,14 @@ public static partial class ItemRecord
         if (d.createIndexsIfAny is { Count: > 0 }) obj[AttributeName.CREATE_INDEXS] = RecordValue.UIntList(d.createIndexsIfAny);
         if (s.forceStand) obj[AttributeName.FORCE_STAND] = true;
 
-        if (s.saveChildNodesData && s.hasDepthNode)
+        if (s.saveChildNodesData && s.depthNode is { } node)
+        {
+            PackLinks(obj, AttributeName.FRONT_NODES, node.frontNodes);
+            PackLinks(obj, AttributeName.AHEAD_NODES, node.aheadNodes);
+            PackLinks(obj, AttributeName.BEHIND_NODES, node.behindNodes);
+            PackLinks(obj, AttributeName.BACK_NODES, node.backNodes);
+        }
+        else if (s.saveChildNodesData && s.hasDepthNode)
         {
             if (s.frontNodes is { Count: > 0 }) obj[AttributeName.FRONT_NODES] = RecordValue.Nodes(s.frontNodes);
             if (s.aheadNodes is { Count: > 0 }) obj[AttributeName.AHEAD_NODES] = RecordValue.Nodes(s.aheadNodes);
@@ -77,6 +84,11 @@ public static partial class ItemRecord
             obj[AttributeName.PUT_PARENT_ITEM_ATTACH_TYPE] = RecordForms.Int(s.putParentItemAttachType);
             obj[AttributeName.PUT_PARENT_ITEM_DEPTH_TYPE] = RecordForms.Int(s.putParentItemDepthType);
         }
+    }
+
+    private static void PackLinks(PackedRecord obj, string key, List<DepthSystem> side)
+    {
+        if (RecordValue.HasLinks(side)) obj[key] = RecordValue.Links(side);
     }
 
     /// <summary>

@@ -4,10 +4,15 @@ namespace Game.Items;
 
 /// <summary>
 /// What the record writer needs from a live item besides its saved state: where it stands now, how it hangs on its
-/// holder, its floating values and its attached children by depth side. The item fills it when it packs itself.
+/// holder, its floating values and its attached children by depth side. The item fills it when it packs itself; a
+/// value, so that packing every item of a map makes nothing to collect.
 /// </summary>
-public sealed class LiveItemState
+public struct LiveItemState
 {
+    public LiveItemState()
+    {
+    }
+
     public required ItemArchiveData archiveData;
     /// <summary>The item's attach type as a number (None 0, Place 1, Sit 5, LieLeftPlace 19, ...).</summary>
     public int attachType;
@@ -28,6 +33,11 @@ public sealed class LiveItemState
     public bool saveChildNodesData = true;
     /// <summary>Whether the item has a depth node; without one no child lists are written.</summary>
     public bool hasDepthNode = true;
+    /// <summary>
+    /// The item's depth node: its children are written from the node's four sides as they are, in place of the four
+    /// lists below.
+    /// </summary>
+    public DepthSystem? depthNode;
     public IReadOnlyList<ChildNodeData>? frontNodes;
     public IReadOnlyList<ChildNodeData>? aheadNodes;
     public IReadOnlyList<ChildNodeData>? behindNodes;

@@ -12,7 +12,7 @@ namespace Game.Items;
 /// </summary>
 public readonly struct RecordValue
 {
-    private enum Kind : byte { Null, Int, UInt, Float, Double, Bool, String, F5, F2, UIntList, IntList, Nodes, Node }
+    private enum Kind : byte { Null, Int, UInt, Float, Double, Bool, String, F5, F2, UIntList, IntList, Nodes, Links, Node }
 
     private readonly Kind _kind;
     private readonly long _int;
@@ -32,6 +32,20 @@ public readonly struct RecordValue
     public static RecordValue UIntList(IReadOnlyList<uint> list) => new(Kind.UIntList, r: list);
     public static RecordValue IntList(IReadOnlyList<int> list) => new(Kind.IntList, r: list);
     public static RecordValue Nodes(IReadOnlyList<ChildNodeData> nodes) => new(Kind.Nodes, r: nodes);
+
+    /// <summary>
+    /// The items attached on one side of a depth node, as <see cref="Nodes"/> of their links would give them: read
+    /// from the node when the record is written, so a save makes no list of links for every item.
+    /// </summary>
+    public static RecordValue Links(List<DepthSystem> side) => new(Kind.Links, r: side);
+
+    /// <summary>Whether a side of a depth node holds an item, so that its links are written at all.</summary>
+    public static bool HasLinks(List<DepthSystem> side)
+    {
+        foreach (var n in side)
+            if (n.item != null) return true;
+        return false;
+    }
 
     public static implicit operator RecordValue(int v) => new(Kind.Int, v);
     public static implicit operator RecordValue(uint v) => new(Kind.UInt, v);
@@ -57,6 +71,7 @@ public readonly struct RecordValue
         Kind.UIntList => JsonValue.Create(RecordForms.PackUIntList((IReadOnlyList<uint>)_ref!)),
         Kind.IntList => JsonValue.Create(RecordForms.PackIntList((IReadOnlyList<int>)_ref!)),
         Kind.Nodes => JsonValue.Create(RecordForms.PackNodeData((IReadOnlyList<ChildNodeData>)_ref!)),
+        Kind.Links => JsonValue.Create(LinksText((List<DepthSystem>)_ref!)),
         Kind.Node => (JsonNode)_ref!,
         _ => null,
     };
@@ -77,6 +92,7 @@ public readonly struct RecordValue
             case Kind.UIntList: WriteUIntList(w, (IReadOnlyList<uint>)_ref!); break;
             case Kind.IntList: WriteIntList(w, (IReadOnlyList<int>)_ref!); break;
             case Kind.Nodes: WriteNodes(w, (IReadOnlyList<ChildNodeData>)_ref!); break;
+            case Kind.Links: WriteLinks(w, (List<DepthSystem>)_ref!); break;
             case Kind.Node: ((JsonNode)_ref!).WriteTo(w, options); break;
             default: w.WriteNullValue(); break;
         }
@@ -154,6 +170,30 @@ public readonly struct RecordValue
             text.Add(nodes[i].attachType);
         }
         text.WriteTo(w);
+    }
+
+    private static void WriteLinks(Utf8JsonWriter w, List<DepthSystem> side)
+    {
+        var text = new TextBytes(side.Count * 23);
+        bool first = true;
+        foreach (var n in side)
+        {
+            if (n.item == null) continue;
+            if (!first) text.Add((byte)'|');
+            first = false;
+            text.Add(n.item.Index);
+            text.Add((byte)',');
+            text.Add((int)n.item.attachType);
+        }
+        text.WriteTo(w);
+    }
+
+    private static string LinksText(List<DepthSystem> side)
+    {
+        var links = new List<ChildNodeData>(side.Count);
+        foreach (var n in side)
+            if (n.item != null) links.Add(new ChildNodeData(n.item.Index, (int)n.item.attachType));
+        return RecordForms.PackNodeData(links);
     }
 
     /// <summary>A list's text in a pooled buffer sized for its longest form.</summary>
