@@ -79,12 +79,12 @@ public sealed class TouchPlayWindowTests
         }
         else notes.Add("this map has no bed");
 
-        // A thing onto a table, then into a bin.
+        // A thing onto a table, then into a bin (one the bin takes: matches and lighters are not thrown away).
         var table = scene.items.FirstOrDefault(i => i && i.ItemId.StartsWith("table", StringComparison.Ordinal)
             && i.platforms is { Count: > 0 } && i.archiveData!.layer == ArchiveLayer.SCENE);
         Assert.NotNull(table);
         var thing = scene.items.Where(i => i && i.itemData!.canDrag && !i.IsCharacter && i.parentItem == null
-                && i.itemData.placeType != 0 && i.archiveData!.layer == ArchiveLayer.SCENE && i != table && i.childItems.Count == 0)
+                && i.itemData.placeType != 0 && i.itemData.canDestroy && i.archiveData!.layer == ArchiveLayer.SCENE && i != table && i.childItems.Count == 0)
             .Where(i => scene.PickItem(new TouchEventData(11) { curPos = Grip(i) }) == i)
             .Where(i => i.coll != null && i.coll.bounds.size.X < 1.2f)
             .OrderBy(i => MathF.Abs(i.GetPosition().X - table!.GetPosition().X)).FirstOrDefault();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Items;
 using Game.Main;
 using Game.Tests.Support;
@@ -38,5 +39,40 @@ public sealed class DepthOrderRestartTests : IDisposable
         Assert.Contains(runs[0].Values, o => o.Split(' ').Length >= 2);
         Assert.Equal(runs[0], runs[1]);
         Assert.Equal(runs[1], runs[2]);
+    }
+
+    /// <summary>Which side of its holder a thing draws on, and whether it is nearer than the holder.</summary>
+    private static string Side(BaseItem thing) =>
+        thing.depthSystem?.depthType + (thing.GetPosition().Z < thing.parentItem!.GetPosition().Z ? " nearer" : " farther");
+
+    [Fact]
+    public void A_thing_put_on_the_fire_engine_draws_on_the_same_side_of_it_after_a_restart()
+    {
+        uint helmetIndex;
+        string before;
+        using (var g = new ShippedGame(_data.Path))
+        {
+            g.Play(1);
+            var cargo = g.Scene.items.First(i => i && i.ItemId == "fire_engine_cargo");
+            var helmet = g.Scene.items.First(i => i && i.ItemId.StartsWith("helmet", StringComparison.Ordinal) && i.parentItem is { } p && p != cargo);
+            helmet.parentItem!.ReleaseAttachItem(helmet);
+            var at = cargo.GetPosition();
+            helmet.moveAnimType = BaseItem.MoveAnimType.Static;
+            helmet.SetPosition(at.X - 1.5f, at.Y + 0.8f);
+            g.World.Tick();
+            helmet.DropDown(helmet.GetPosition(), true);
+            Assert.Same(cargo, helmet.parentItem);
+            for (int i = 0; i < 120; i++) g.World.Tick();
+            helmetIndex = helmet.Index;
+            before = Side(helmet);
+            g.Leave(ShippedGame.Leaving.CloseWindow);
+        }
+        using (var g = new ShippedGame(_data.Path))
+        {
+            g.Play(1);
+            var helmet = g.Scene.GetItem(helmetIndex)!;
+            Assert.Equal("fire_engine_cargo", helmet.parentItem?.ItemId);
+            Assert.Equal(before, Side(helmet));
+        }
     }
 }
