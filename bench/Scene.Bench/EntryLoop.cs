@@ -6,7 +6,8 @@ namespace Scene.Bench;
 /// <summary>
 /// Enters one map over and over with plain timings, for a profiler to watch (not a benchmark: no baseline, no
 /// statistics). Modes: "first" (bundles closed before each entry), "second" (bundles open), "cold" (a town of its own
-/// for each entry) and "cover" (the same, with the map's pages made ready first, as a scene change's cover does).
+/// for each entry, the bundles read before forgotten), "known" (the same, the bundles remembered) and "cover" (as
+/// "cold", with the map's pages made ready first, as a scene change's cover does).
 /// The first quarter of the entries warms up and is left out of the average.
 /// </summary>
 internal static class EntryLoop
@@ -20,16 +21,18 @@ internal static class EntryLoop
         {
             switch (mode)
             {
-                case "cold": town.Destroy(); town = new ShippedTown(); break;
+                case "cold": town.Destroy(); BundleReader.ForgetOpened(); town = new ShippedTown(); break;
+                case "known": town.Destroy(); town = new ShippedTown(); break;
                 case "cover":
                     town.Destroy();
+                    BundleReader.ForgetOpened();
                     town = new ShippedTown();
                     town.Scene.PrepareMap(Game.Main.SceneModel.Instance.mapConfig[map - 1]);
                     Thread.Sleep(250);
                     break;
                 case "first": town.Leave(closeBundles: true); break;
                 case "second": town.Leave(closeBundles: true); town.Enter(map); town.Leave(closeBundles: false); break;
-                default: throw new ArgumentException($"no mode \"{mode}\": first, second, cold or cover");
+                default: throw new ArgumentException($"no mode \"{mode}\": first, second, cold, known or cover");
             }
             sw.Restart();
             town.Enter(map);

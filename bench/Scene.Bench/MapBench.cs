@@ -275,14 +275,19 @@ public class EntryBench
 
     // The town after start-up in a world of its own, so nothing of any map was built yet: its templates are made and
     // its atlas pages unpacked, as on a player's first visit. FirstEntry keeps the templates, which live per world.
+    // The bundles read by earlier rounds are forgotten too (their bytes, indices and template texts are remembered
+    // process-wide), so the map's files are read, unzipped and checked as after a real start of the game.
     private ShippedTown? _fresh;
 
     [IterationSetup(Target = nameof(ColdEntry))]
-    public void FreshTown()
+    public void FreshTown() => FreshTown(forgetBundles: true);
+
+    private void FreshTown(bool forgetBundles)
     {
         _town?.Destroy();
         _town = null;
         _fresh?.Destroy();
+        if (forgetBundles) BundleReader.ForgetOpened();
         _fresh = new ShippedTown();
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -297,6 +302,17 @@ public class EntryBench
         _fresh?.Destroy();
         _fresh = null;
     }
+
+    // ColdEntry as it was first measured: a town of its own, but the bundle files' bytes, indices and template texts
+    // still remembered from the rounds before, which a player's first visit never has.
+    [IterationSetup(Target = nameof(ColdEntryBundlesKnown))]
+    public void FreshTownBundlesKnown() => FreshTown(forgetBundles: false);
+
+    [Benchmark]
+    public void ColdEntryBundlesKnown() => _fresh!.Enter(Map);
+
+    [IterationCleanup(Target = nameof(ColdEntryBundlesKnown))]
+    public void DropFreshTownBundlesKnown() => DropFreshTown();
 
     // The same first visit as the game makes it: the change to a map starts getting its atlas pages ready when the
     // cover starts to fade in (a second of game time), and the entry only begins once the cover is up.

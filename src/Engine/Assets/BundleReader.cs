@@ -93,6 +93,15 @@ public sealed class BundleReader : IDisposable
     }
 
     /// <summary>
+    /// Forgets every bundle's bytes, index and parsed assets remembered by earlier openings in this process, so the next
+    /// opening of each file reads and checks it from scratch, as the first opening after the game starts does.
+    /// </summary>
+    public static void ForgetOpened()
+    {
+        lock (KnownByLabel) KnownByLabel.Clear();
+    }
+
+    /// <summary>
     /// Reads a bundle file and opens it as <see cref="Open"/> opens its bytes. Returns null and logs one line when the
     /// file cannot be read or is refused.
     /// </summary>
