@@ -215,6 +215,22 @@ public sealed class CareTests : IDisposable
     }
 
     [Fact]
+    public void A_bandage_can_be_picked_up_wherever_the_roll_or_the_unrolled_strip_is_drawn()
+    {
+        // A child aims at the picture: the touch area must sit on it, not half under the table top.
+        var bandage = _w.Scene.items.OfType<BandageItem>().First();
+        foreach (var look in new[] { BandageItem.State.Normal, BandageItem.State.Open, BandageItem.State.Normal })
+        {
+            bandage.SetState(look);
+            var drawn = bandage.model!.GetComponentsInChildren<SpriteRenderer>().Single(r => r.gameObject.activeInHierarchy).bounds;
+            var touch = bandage.coll!.bounds;
+            Assert.True(Math.Abs(touch.center.Y - (drawn.yMin + drawn.yMax) / 2) < 0.02f,
+                $"{look}: drawn {drawn.yMin:F2}..{drawn.yMax:F2}, touched {touch.center.Y - touch.size.Y / 2:F2}..{touch.center.Y + touch.size.Y / 2:F2}");
+            Assert.Equal(drawn.yMax - drawn.yMin, touch.size.Y, 2);
+        }
+    }
+
+    [Fact]
     public void The_thermometer_jiggles_for_two_seconds_when_tapped_and_turns_up_from_the_bottom()
     {
         var thermo = Only<ThermometerBItem>("care_thermo");
