@@ -153,6 +153,32 @@ public sealed class ShippedMapTests : IDisposable
     }
 
     [Fact]
+    public void The_change_to_a_map_gets_ready_the_pages_its_load_builds_and_the_drawer_and_character_ones_only_while_still_to_load()
+    {
+        Boot(Built);
+        var open = AssetBundleManager.Instance.loadedResources;
+        string drawer = ClientConfig.GetPath("assets/sprite/storagebox"), character = ClientConfig.GetPath("assets/sprite/character"),
+            effects = ClientConfig.GetPath("assets/sprite/effect");
+        Assert.DoesNotContain(drawer, open.Keys);
+
+        Controller!.ChangeScene(SceneType.SCENE_1);
+        foreach (var url in new[] { drawer, character, effects })
+            Assert.True(open.TryGetValue(url, out var r) && r.assetBundle is { IsOpen: true }, url + " was not made ready under the cover");
+        for (int i = 0; i < 1200 && !(Scene.isGameStart && Controller.loadingView is null); i++) W.Tick();
+        Assert.True(Scene.isGameStart);
+        Assert.NotNull(AssetBundleManager.Instance.characterResModel);
+
+        // The character model and the drawer are built once: a later change must not open their sprites again.
+        bool drawerOpen = open.ContainsKey(drawer), characterOpen = open.ContainsKey(character);
+        Controller.ChangeScene(SceneType.SCENE_2);
+        Assert.Equal(drawerOpen, open.ContainsKey(drawer));
+        Assert.Equal(characterOpen, open.ContainsKey(character));
+        for (int i = 0; i < 1200 && !(Scene.isGameStart && Controller.loadingView is null); i++) W.Tick();
+        Assert.True(Scene.isGameStart);
+        Assert.DoesNotContain(W.Log.Lines, l => l.Level == LogLevel.Error && !Expected(l, Built));
+    }
+
+    [Fact]
     public void A_map_with_a_missing_model_a_missing_effect_and_a_broken_model_template_logs_and_still_finishes()
     {
         _copy = new TempFolder();

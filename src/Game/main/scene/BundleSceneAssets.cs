@@ -24,6 +24,13 @@ public sealed class BundleSceneAssets : ISceneAssets
     public void ClearAssets(bool force) => AssetBundleManager.Instance.ClearAssets(force);
 
     public void PrepareSprites(string bundlePath) => AssetBundleManager.Instance.PrepareSprites(bundlePath);
+
+    public void PrepareCharacterSprites()
+    {
+        // Once loaded the model is kept and never loaded again: its sprites would only stay open for nothing.
+        var ab = AssetBundleManager.Instance;
+        if (ab.characterResModel is null && ab.needLoadResNum <= 0) ab.PrepareSprites(PathConst.MODEL + AssetBundleManager.CHARACTER_MODEL);
+    }
 }
 
 /// <summary>A resource loader seen as a scene loader: its reports are passed on with this object as their sender.</summary>

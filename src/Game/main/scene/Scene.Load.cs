@@ -29,9 +29,19 @@ public sealed partial class Scene
 
     /// <summary>
     /// Starts getting a map's atlas pages ready while the cover of the change to it fades in, so its load finds them
-    /// unpacked instead of unpacking them in its first frame.
+    /// unpacked instead of unpacking them in its first frame. The pages of what every map load builds besides its own
+    /// template (the character model and the drawer the first time, the effect pools) start with them.
     /// </summary>
-    public void PrepareMap(MapData data) => Guard("地图预备", () => services.assets?.PrepareSprites(Map.TemplatePath(data.id)), null);
+    public void PrepareMap(MapData data) => Guard("地图预备", () =>
+    {
+        var assets = services.assets;
+        if (assets is null) return;
+        assets.PrepareSprites(Map.TemplatePath(data.id));
+        assets.PrepareCharacterSprites();
+        // The drawer is built once per scene; a later change would only keep its sprites open for nothing.
+        if (storageBox is null && services.createStorageBox is not null) assets.PrepareSprites(StorageBox.TEMPLATE_PATH);
+        foreach (var name in PRELOAD_EFFECTS) assets.PrepareSprites(PathConst.EFFECT + name);
+    }, null);
 
     /// <summary>Forgets everything of the last load (the items' objects are not destroyed here).</summary>
     public void InitData()

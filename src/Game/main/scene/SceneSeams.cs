@@ -36,6 +36,9 @@ public interface ISceneAssets
 
     /// <summary>Gets the sprites a bundle needs ready ahead of its load (their pages unpack beside the frames); may do nothing.</summary>
     void PrepareSprites(string bundlePath) { }
+
+    /// <summary>Gets the character sprite model's sprites ready ahead of its load, when it is still to be loaded; may do nothing.</summary>
+    void PrepareCharacterSprites() { }
 }
 
 /// <summary>The storage drawer at the screen's edge, as the map load and the item lists use it.</summary>
