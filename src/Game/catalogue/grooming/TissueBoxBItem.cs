@@ -54,6 +54,25 @@ public class TissueBoxBItem : BaseItem
         s.ShowEffect(PathConst.EFFECT + EffectConst.EXPLODE_1, p.X, p.Y + EFFECT_Y, p.Z - EFFECT_Z, 2);
     }
 
+    public override void TouchUp(TouchEventData data)
+    {
+        base.TouchUp(data);
+        // The finger lifts the box, and its drop puts it back in front of whatever lies on the same place, the
+        // tissues it gave included, which land right under it: they go back in front, else a child sees none.
+        var holder = depthSystem?.parentNode;
+        if (holder == null || archiveData is null) return;
+        foreach (uint index in archiveData.createIndexs.ToArray())
+        {
+            var node = Scene.Instance.GetItem(index)?.depthSystem;
+            if (node == null || node.parentNode != holder) continue;
+            var type = node.depthType;
+            bool forceFront = node.isForceFront;
+            holder.RemoveChildNode(node);
+            holder.AddChildNode(node, type, forceFront);
+        }
+        depthSystem!.SortBaseNode();
+    }
+
     public override void RemoveCreateItem(BaseItem? item)
     {
         base.RemoveCreateItem(item);

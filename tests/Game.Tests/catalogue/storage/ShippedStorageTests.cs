@@ -43,6 +43,20 @@ public sealed class ShippedStorageTests : IDisposable
     private static Vector2 XY(Vector3 p) => new(p.X, p.Y);
 
     [Fact]
+    public void Tissues_tapped_out_of_the_waiting_room_box_land_in_front_of_it_not_hidden_behind()
+    {
+        // The box can be carried, so a tap lifts it and puts it back down after the tissue has landed under it.
+        _h.Open(5);
+        var box = _h.Live.OfType<TissueBoxBItem>().Single();
+        for (int i = 0; i < box.itemData!.createAmount; i++) Tap(PlayHarness.Grip(box));
+        _h.Settle();
+        var made = box.archiveData!.createIndexs.Select(ix => Scene.GetItem(ix)!).ToList();
+        Assert.Equal(box.itemData.createAmount, made.Count);
+        Assert.All(made, t => Assert.True(t.GetPosition().Z < box.GetPosition().Z,
+            $"tissue at z {t.GetPosition().Z} on {t.parentItem?.ItemId}, box at z {box.GetPosition().Z} on {box.parentItem?.ItemId}"));
+    }
+
+    [Fact]
     public void The_fruit_bowl_makes_fruit_up_to_its_quota_and_a_place_comes_back_when_one_is_eaten()
     {
         _h.Open(5);
