@@ -144,6 +144,27 @@ public sealed class ShippedStorageTests : IDisposable
     }
 
     [Fact]
+    public void The_teddy_let_out_of_the_bedroom_box_can_be_packed_into_the_open_suitcase_beside_it()
+    {
+        _h.Open(6);
+        var suitcase = _h.Live.OfType<SuitcaseItem>().Single();
+        var box = _h.Live.OfType<PackingBoxItem>().Single(b => b.childItems.Any(c => c.ItemId == "teddy"));
+        var teddy = box.childItems.Single();
+        Tap(PlayHarness.Grip(box));
+        Tap(PlayHarness.Grip(suitcase));
+        _h.Settle();
+        Assert.Equal(SuitcaseItem.State.Open, suitcase.state);
+
+        var from = PlayHarness.Grip(teddy);
+        var offset = from - XY(teddy.GetPosition());
+        var to = XY(suitcase.GetPosition()) + new Vector2(0, 0.9f) + offset;
+        _h.LookAt((from.X + to.X) / 2);
+        _h.Drag(0, _h.ToScreen(from), _h.ToScreen(to), 20, hold: 30);
+        _h.Settle();
+        Assert.Same(suitcase, teddy.parentItem);
+    }
+
+    [Fact]
     public void A_packing_box_lets_its_packed_things_out_shown_at_full_size_and_is_gone_and_the_suitcase_opens_and_shuts()
     {
         _h.Open(6);
