@@ -120,22 +120,12 @@ internal sealed class RecordReader
         }
         while (true)
         {
-            // "d": or "dd": with the digits of a slot, as Slot reads a key.
+            // A slot's key is one or two digits in quotes.
             if (end - i < 5 || buf[i] != (byte)'"') return false;
-            uint a = (uint)(buf[i + 1] - '0'), b = (uint)(buf[i + 2] - '0');
-            int slot;
-            if (a <= 9 && buf[i + 2] == (byte)'"')
-            {
-                slot = (int)a;
-                i += 3;
-            }
-            else if (a is >= 1 and <= 9 && b <= 9 && buf[i + 3] == (byte)'"')
-            {
-                slot = (int)(a * 10 + b);
-                if (slot >= SLOTS) return false;
-                i += 4;
-            }
-            else return false;
+            int close = buf[i + 2] == (byte)'"' ? i + 2 : buf[i + 3] == (byte)'"' ? i + 3 : -1;
+            int slot = close < 0 ? -1 : Slot(buf.AsSpan(i + 1, close - i - 1));
+            if (slot < 0) return false;
+            i = close + 1;
             if (buf[i] != (byte)':') return false;
             int from = ++i;
             if (i >= end) return false;
