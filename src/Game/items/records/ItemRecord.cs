@@ -61,6 +61,7 @@ public static partial class ItemRecord
         d.putParentItemIndex = r.Index(AttributeName.PUT_PARENT_ITEM_INDEX);
         d.putParentItemAttachType = r.Int(AttributeName.PUT_PARENT_ITEM_ATTACH_TYPE);
         d.putParentItemDepthType = r.Int(AttributeName.PUT_PARENT_ITEM_DEPTH_TYPE);
+        d.depthOrder = r.Int(AttributeName.DEPTH_ORDER);
 
         UnpackKindKeys(r, d, itemData.scriptType);
         faults = r.Faults;
