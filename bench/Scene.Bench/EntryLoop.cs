@@ -17,6 +17,8 @@ internal static class EntryLoop
         var town = new ShippedTown();
         var sw = new Stopwatch();
         double total = 0;
+        long jitCount = 0;
+        TimeSpan jitTime = TimeSpan.Zero;
         for (int i = 0; i < n; i++)
         {
             switch (mode)
@@ -34,12 +36,20 @@ internal static class EntryLoop
                 case "second": town.Leave(closeBundles: true); town.Enter(map); town.Leave(closeBundles: false); break;
                 default: throw new ArgumentException($"no mode \"{mode}\": first, second, cold, known or cover");
             }
+            long methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
+            TimeSpan compileBefore = System.Runtime.JitInfo.GetCompilationTime();
             sw.Restart();
             town.Enter(map);
             sw.Stop();
-            if (i >= n / 4) total += sw.Elapsed.TotalMilliseconds;
+            if (i >= n / 4)
+            {
+                total += sw.Elapsed.TotalMilliseconds;
+                jitCount += System.Runtime.JitInfo.GetCompiledMethodCount() - methodsBefore;
+                jitTime += System.Runtime.JitInfo.GetCompilationTime() - compileBefore;
+            }
         }
-        Console.WriteLine($"{mode} entry into map {map}: {total / (n - n / 4):F2} ms on average over {n - n / 4} entries");
+        Console.WriteLine($"{mode} entry into map {map}: {total / (n - n / 4):F2} ms on average over {n - n / 4} entries" +
+            $" (of which the runtime compiling {jitCount} methods: {jitTime.TotalMilliseconds:F1} ms)");
         town.Destroy();
     }
 }

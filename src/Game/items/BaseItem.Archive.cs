@@ -43,7 +43,6 @@ public partial class BaseItem : IArchiveItem
             (worldX, worldY) = (d.x, d.y);
         else if (moveAnimType == MoveAnimType.MoveToLocalPoint)
             (localX, localY) = (moveEndPoint.X, moveEndPoint.Y);
-        var node = depthSystem;
         return new LiveItemState
         {
             archiveData = archiveData!,
@@ -60,8 +59,7 @@ public partial class BaseItem : IArchiveItem
             floatRange = floatRange,
             waterHeight = waterHeight,
             saveChildNodesData = saveChildNodesData,
-            hasDepthNode = node is not null,
-            depthNode = node,
+            depthNode = depthSystem,
             putParentItemIndex = putParentItemIndex,
             putParentItemAttachType = putParentItemAttachType,
             putParentItemDepthType = putParentItemDepthType,

@@ -26,8 +26,7 @@ internal sealed class SavedTownItem : IArchiveItem
             localX = data.placeX,
             localY = data.placeY,
             attachType = data.resetPlace ? 1 : 0,
-            frontNodes = data.frontNodes,
-            aheadNodes = data.aheadNodes,
+            depthNode = RecordNodes.WithLinks(data),
             floatValue = data.floatValue,
             parentScriptType = data.mapId == 102 ? 322 : -1,
         };

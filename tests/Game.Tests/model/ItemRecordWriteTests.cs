@@ -3,7 +3,9 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
 using Game.Items;
+using Game.Core;
 using Game.Main;
+using Game.Tests.Archive;
 
 namespace Game.Tests.Model;
 
@@ -34,14 +36,18 @@ public class ItemRecordWriteTests
     [Fact]
     public void The_live_writer_puts_the_common_keys_in_their_fixed_order()
     {
+        _ = new ModelTestWorld();
         var d = new ItemArchiveData(Cup) { index = 1300, mapId = 2, layer = 0, dirX = -1, createParentIndex = 1200 };
         d.createIndexs.AddRange([1301u, 1302u]);
         var s = Live(d);
         s.attachType = 1; // Place
         s.forceStand = true;
-        s.frontNodes = [new ChildNodeData(1203, 5), new ChildNodeData(1207, 1)];
-        s.backNodes = [new ChildNodeData(9, 12)];
-        s.aheadNodes = [];
+        var node = RecordNodes.Of(d).Hang(DepthType.Front, 1203, 5).Hang(DepthType.Back, 9, 12);
+        // A node with no item (a layer's root) is no child to save, on a side of its own or among items.
+        node.AddChildNode(new DepthSystem(new GameObject("layer").transform), DepthType.Front, false);
+        node.Hang(DepthType.Front, 1207, 1);
+        node.AddChildNode(new DepthSystem(new GameObject("layer").transform), DepthType.Ahead, false);
+        s.depthNode = node;
         s.putParentItemIndex = 44;
         s.putParentItemAttachType = 3;
         s.putParentItemDepthType = 1;
@@ -106,13 +112,15 @@ public class ItemRecordWriteTests
     [Fact]
     public void Items_not_on_a_carrier_and_without_children_or_holders_write_no_optional_keys()
     {
-        var s = Live(new ItemArchiveData(Cup) { mapId = 2 });
+        _ = new ModelTestWorld();
+        var d = new ItemArchiveData(Cup) { mapId = 2 };
+        var s = Live(d);
         s.attachType = 3; // held in a hand: no place position
         s.saveChildNodesData = false;
-        s.frontNodes = [new ChildNodeData(5, 1)];
+        s.depthNode = RecordNodes.Of(d).Hang(DepthType.Front, 5, 1);
         Assert.Equal(["0", "54", "1", "4", "5", "2", "3"], Pack(s).Select(p => p.Key));
         s.saveChildNodesData = true;
-        s.hasDepthNode = false;
+        s.depthNode = null;
         Assert.False(Pack(s).ContainsKey("9"));
     }
 

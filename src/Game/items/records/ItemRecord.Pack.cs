@@ -56,13 +56,6 @@ public static partial class ItemRecord
             PackLinks(obj, AttributeName.BEHIND_NODES, node.behindNodes);
             PackLinks(obj, AttributeName.BACK_NODES, node.backNodes);
         }
-        else if (s.saveChildNodesData && s.hasDepthNode)
-        {
-            if (s.frontNodes is { Count: > 0 }) obj[AttributeName.FRONT_NODES] = RecordValue.Nodes(s.frontNodes);
-            if (s.aheadNodes is { Count: > 0 }) obj[AttributeName.AHEAD_NODES] = RecordValue.Nodes(s.aheadNodes);
-            if (s.behindNodes is { Count: > 0 }) obj[AttributeName.BEHIND_NODES] = RecordValue.Nodes(s.behindNodes);
-            if (s.backNodes is { Count: > 0 }) obj[AttributeName.BACK_NODES] = RecordValue.Nodes(s.backNodes);
-        }
 
         if (d.mapId is 101 or 102 or 103)
         {

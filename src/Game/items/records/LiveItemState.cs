@@ -31,17 +31,11 @@ public struct LiveItemState
     public float floatRange;
     public float waterHeight;
     public bool saveChildNodesData = true;
-    /// <summary>Whether the item has a depth node; without one no child lists are written.</summary>
-    public bool hasDepthNode = true;
     /// <summary>
-    /// The item's depth node: its children are written from the node's four sides as they are, in place of the four
-    /// lists below.
+    /// The item's depth node: its children are written from the node's four sides as they are when the record is
+    /// written. Without a node no child lists are written.
     /// </summary>
     public DepthSystem? depthNode;
-    public IReadOnlyList<ChildNodeData>? frontNodes;
-    public IReadOnlyList<ChildNodeData>? aheadNodes;
-    public IReadOnlyList<ChildNodeData>? behindNodes;
-    public IReadOnlyList<ChildNodeData>? backNodes;
     public uint putParentItemIndex;
     public int putParentItemAttachType;
     public int putParentItemDepthType;

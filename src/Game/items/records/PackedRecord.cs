@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Game.Main;
@@ -70,8 +71,7 @@ public readonly struct RecordValue
         Kind.F2 => JsonValue.Create(((float)_number).ToString("F2", CultureInfo.InvariantCulture)),
         Kind.UIntList => JsonValue.Create(RecordForms.PackUIntList((IReadOnlyList<uint>)_ref!)),
         Kind.IntList => JsonValue.Create(RecordForms.PackIntList((IReadOnlyList<int>)_ref!)),
-        Kind.Nodes => JsonValue.Create(RecordForms.PackNodeData((IReadOnlyList<ChildNodeData>)_ref!)),
-        Kind.Links => JsonValue.Create(LinksText((List<DepthSystem>)_ref!)),
+        Kind.Nodes or Kind.Links => JsonValue.Create(LinkText().ToText()),
         Kind.Node => (JsonNode)_ref!,
         _ => null,
     };
@@ -89,10 +89,9 @@ public readonly struct RecordValue
             case Kind.String: w.WriteStringValue((string)_ref!); break;
             case Kind.F5: WriteFixed(w, (float)_number, 5); break;
             case Kind.F2: WriteFixed(w, (float)_number, 2); break;
-            case Kind.UIntList: WriteUIntList(w, (IReadOnlyList<uint>)_ref!); break;
-            case Kind.IntList: WriteIntList(w, (IReadOnlyList<int>)_ref!); break;
-            case Kind.Nodes: WriteNodes(w, (IReadOnlyList<ChildNodeData>)_ref!); break;
-            case Kind.Links: WriteLinks(w, (List<DepthSystem>)_ref!); break;
+            case Kind.UIntList: WriteList(w, (IReadOnlyList<uint>)_ref!, 10); break;
+            case Kind.IntList: WriteList(w, (IReadOnlyList<int>)_ref!, 11); break;
+            case Kind.Nodes or Kind.Links: LinkText().WriteTo(w); break;
             case Kind.Node: ((JsonNode)_ref!).WriteTo(w, options); break;
             default: w.WriteNullValue(); break;
         }
@@ -137,9 +136,9 @@ public readonly struct RecordValue
         return i + decimals;
     }
 
-    private static void WriteUIntList(Utf8JsonWriter w, IReadOnlyList<uint> list)
+    private static void WriteList<T>(Utf8JsonWriter w, IReadOnlyList<T> list, int longest) where T : IUtf8SpanFormattable
     {
-        var text = new TextBytes(list.Count * 11);
+        var text = new TextBytes(list.Count * (longest + 1));
         for (int i = 0; i < list.Count; i++)
         {
             if (i > 0) text.Add((byte)',');
@@ -148,52 +147,24 @@ public readonly struct RecordValue
         text.WriteTo(w);
     }
 
-    private static void WriteIntList(Utf8JsonWriter w, IReadOnlyList<int> list)
+    /// <summary>
+    /// "index,attachType" per child, joined by "|": the one text of a child list, whether the links come from a
+    /// stored record or straight from a live item's depth node, whose sides may hold layer roots with no item.
+    /// </summary>
+    private TextBytes LinkText()
     {
-        var text = new TextBytes(list.Count * 12);
-        for (int i = 0; i < list.Count; i++)
+        if (_kind == Kind.Links)
         {
-            if (i > 0) text.Add((byte)',');
-            text.Add(list[i]);
+            var side = (List<DepthSystem>)_ref!;
+            var live = new TextBytes(side.Count * 23);
+            foreach (var n in side)
+                if (n.item is { } item) live.AddLink(item.Index, (int)item.attachType);
+            return live;
         }
-        text.WriteTo(w);
-    }
-
-    private static void WriteNodes(Utf8JsonWriter w, IReadOnlyList<ChildNodeData> nodes)
-    {
+        var nodes = (IReadOnlyList<ChildNodeData>)_ref!;
         var text = new TextBytes(nodes.Count * 23);
-        for (int i = 0; i < nodes.Count; i++)
-        {
-            if (i > 0) text.Add((byte)'|');
-            text.Add(nodes[i].index);
-            text.Add((byte)',');
-            text.Add(nodes[i].attachType);
-        }
-        text.WriteTo(w);
-    }
-
-    private static void WriteLinks(Utf8JsonWriter w, List<DepthSystem> side)
-    {
-        var text = new TextBytes(side.Count * 23);
-        bool first = true;
-        foreach (var n in side)
-        {
-            if (n.item == null) continue;
-            if (!first) text.Add((byte)'|');
-            first = false;
-            text.Add(n.item.Index);
-            text.Add((byte)',');
-            text.Add((int)n.item.attachType);
-        }
-        text.WriteTo(w);
-    }
-
-    private static string LinksText(List<DepthSystem> side)
-    {
-        var links = new List<ChildNodeData>(side.Count);
-        foreach (var n in side)
-            if (n.item != null) links.Add(new ChildNodeData(n.item.Index, (int)n.item.attachType));
-        return RecordForms.PackNodeData(links);
+        for (int i = 0; i < nodes.Count; i++) text.AddLink(nodes[i].index, nodes[i].attachType);
+        return text;
     }
 
     /// <summary>A list's text in a pooled buffer sized for its longest form.</summary>
@@ -206,16 +177,31 @@ public readonly struct RecordValue
 
         public void Add(byte b) => _buffer[_length++] = b;
 
-        public void Add(uint v)
+        public void Add<T>(T v) where T : IUtf8SpanFormattable
         {
             v.TryFormat(_buffer.AsSpan(_length), out int n, default, CultureInfo.InvariantCulture);
             _length += n;
         }
 
-        public void Add(int v)
+        public void AddLink(uint index, int attachType)
         {
-            v.TryFormat(_buffer.AsSpan(_length), out int n, default, CultureInfo.InvariantCulture);
-            _length += n;
+            if (_length > 0) Add((byte)'|');
+            Add(index);
+            Add((byte)',');
+            Add(attachType);
+        }
+
+        /// <summary>The text as a string, for a record tree; the buffer goes back as after writing.</summary>
+        public readonly string ToText()
+        {
+            try
+            {
+                return Encoding.ASCII.GetString(_buffer, 0, _length);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(_buffer);
+            }
         }
 
         public readonly void WriteTo(Utf8JsonWriter w)
