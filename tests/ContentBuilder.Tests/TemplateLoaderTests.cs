@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Numerics;
 using Engine;
 
@@ -188,6 +189,76 @@ public class TemplateLoaderTests
         Assert.Equal((new Color(1, 0, 0, 1), new Color(0, 0, 1, 0.5f)), (two.colorMin, two.colorMax));
         Assert.Equal(new Color(0, 1, 0, 1), box.GetComponents<ParticleSystem>()[1].startColor.color);
         Assert.Equal("HI", box.GetComponent<Gadget>()!.badge.Text);
+    }
+
+    [Fact]
+    public void Every_engine_property_a_template_can_set_lands_as_reflection_would_set_it()
+    {
+        var (world, _) = Fixtures.NewWorld();
+        var holder = new GameObject(world, "holder");
+        holder.SetActive(false);
+        int checkedCount = 0;
+        foreach (var type in ComponentRegistry.All().Where(t => t.Assembly == typeof(Component).Assembly))
+        foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (p.SetMethod is not { IsPublic: true } || p.GetMethod is not { IsPublic: true } || p.GetIndexParameters().Length > 0) continue;
+            var member = TemplateMember.Find(type, p.Name);
+            Assert.NotNull(member);
+            if (member.Name != p.Name) continue; // another member of the same name ignoring case wins
+            foreach (var value in Samples(p.PropertyType, world))
+            {
+                Component Fresh()
+                {
+                    var go = new GameObject(world, type.Name);
+                    go.transform.SetParent(holder.transform, false);
+                    return go.AddComponent(type);
+                }
+                Component planned = Fresh(), reflected = Fresh();
+                string? plannedError = Outcome(() => member.SetValue(planned, value)), reflectedError = Outcome(() => p.SetValue(reflected, value));
+                Assert.True(plannedError == reflectedError, $"{type.Name}.{p.Name} = {value}: {plannedError} against {reflectedError}");
+                Assert.True(Equals(p.GetValue(planned), p.GetValue(reflected)) || p.GetValue(planned) is Material or System.Collections.IList,
+                    $"{type.Name}.{p.Name} = {value}: {p.GetValue(planned)} against {p.GetValue(reflected)}");
+                checkedCount++;
+            }
+        }
+        Assert.True(checkedCount > 100, checkedCount.ToString());
+    }
+
+    private static string? Outcome(Action set)
+    {
+        try
+        {
+            set();
+            return null;
+        }
+        catch (TargetInvocationException ex)
+        {
+            return "threw " + ex.InnerException?.GetType().Name + ": " + ex.InnerException?.Message;
+        }
+        catch (Exception ex)
+        {
+            return "refused " + ex.GetType().Name;
+        }
+    }
+
+    // Two values of the type besides what a fresh component holds, and for a value type also the wrong kind of value,
+    // which reflection refuses or widens.
+    private static IEnumerable<object?> Samples(Type t, World world)
+    {
+        if (t == typeof(float)) return [0.375f, -2f, 3];
+        if (t == typeof(int)) return [3, -1, 2.5f];
+        if (t == typeof(bool)) return [true, false, 1];
+        if (t == typeof(string)) return ["kwem", "", null];
+        if (t == typeof(Vector2)) return [new Vector2(0.25f, 0.75f), new Vector2(-3, 4), null];
+        if (t == typeof(Vector3)) return [new Vector3(1, 2, 3), new Vector3(0, -1, 0.5f), new Vector2(1, 1)];
+        if (t == typeof(Color)) return [new Color(0.5f, 0.25f, 1, 1), new Color(0, 0, 0, 0), new Color32(1, 2, 3, 4)];
+        if (t.IsEnum) return [Enum.GetValues(t).GetValue(Enum.GetValues(t).Length - 1), Enum.ToObject(t, 0), 1];
+        if (t == typeof(MinMaxCurve)) return [new MinMaxCurve(1, 2), new MinMaxCurve(0.5f), 0.5f];
+        if (t == typeof(MinMaxGradient)) return [new MinMaxGradient(new Color(1, 0, 0, 1)), null];
+        if (t == typeof(Material)) return [new Material(Shader.Find("Sprites/Lit")!), null];
+        if (t == typeof(Sprite)) return [new Sprite(new Texture2D(4, 4, "page"), new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f), 100, "s"), null];
+        if (!t.IsValueType) return [null];
+        return [Activator.CreateInstance(t)];
     }
 
     [Fact]

@@ -106,7 +106,7 @@ public static partial class TemplateLoader
             return false;
         }
 
-        private static readonly ConcurrentDictionary<Type, MethodInfo[]> Implicits = new();
+        private static readonly ConcurrentDictionary<Type, (MethodInfo Op, Type Argument, Func<object?, object> Call)[]> Implicits = new();
         private int _implicitDepth;
 
         /// <summary>
@@ -123,17 +123,18 @@ public static partial class TemplateLoader
                 .GetMethods(BindingFlags.Public | BindingFlags.Static)
                 .Where(m => m.Name == "op_Implicit" && m.ReturnType == type && m.GetParameters() is [var p] && p.ParameterType != type)
                 .OrderBy(m => m.MetadataToken)
+                .Select(m => (m, m.GetParameters()[0].ParameterType, TemplateSetters.For(m) ?? (arg => m.Invoke(null, new[] { arg })!)))
                 .ToArray());
             if (ops.Length == 0) return false;
             _implicitDepth++;
             try
             {
-                foreach (var op in ops)
+                foreach (var (_, argument, call) in ops)
                 {
-                    if (!TryConvert(v, op.GetParameters()[0].ParameterType, path, out var arg, out _)) continue;
+                    if (!TryConvert(v, argument, path, out var arg, out _)) continue;
                     try
                     {
-                        value = op.Invoke(null, new[] { arg });
+                        value = call(arg);
                         return true;
                     }
                     catch (TargetInvocationException ex)
@@ -286,7 +287,9 @@ public static partial class TemplateLoader
                     ? t.GetGenericArguments()[0]
                     : null;
             if (elem is null) return false;
-            var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elem))!;
+            // An array is filled in place: a list of a value type made at run time (say of colours) would be one more
+            // generic type for the runtime to compile on a map's first load.
+            IList list = t.IsArray ? Array.CreateInstance(elem, v.GetArrayLength()) : (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elem))!;
             int i = 0;
             foreach (var e in v.EnumerateArray())
             {
@@ -295,16 +298,11 @@ public static partial class TemplateLoader
                     error = $"entry {i}: {itemError}";
                     return false;
                 }
-                list.Add(item);
+                if (t.IsArray) list[i] = item;
+                else list.Add(item);
                 i++;
             }
-            if (t.IsArray)
-            {
-                var arr = Array.CreateInstance(elem, list.Count);
-                list.CopyTo(arr, 0);
-                value = arr;
-            }
-            else value = list;
+            value = list;
             return true;
         }
 

@@ -42,7 +42,7 @@ public sealed class TemplateMember
         {
             if (!string.Equals(p.Name, name, cmp) || p.GetIndexParameters().Length > 0) continue;
             if (p.SetMethod is { IsPublic: true })
-                return new TemplateMember(p.Name, p.PropertyType, p.SetValue);
+                return new TemplateMember(p.Name, p.PropertyType, TemplateSetters.For(p) ?? p.SetValue);
             if (p.GetMethod is { IsPublic: true } && typeof(IList).IsAssignableFrom(p.PropertyType) && !p.PropertyType.IsArray)
                 return new TemplateMember(p.Name, p.PropertyType, (o, v) =>
                 {

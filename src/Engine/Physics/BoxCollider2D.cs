@@ -7,6 +7,12 @@ public sealed class BoxCollider2D : Collider2D
 {
     private Vector2 _size = Vector2.One;
 
+    internal void CloneFieldsFrom(BoxCollider2D src)
+    {
+        _size = src._size;
+        CloneColliderFields(src);
+    }
+
     /// <summary>Width and height in local units (before the transform's scale). Negative values count as positive.</summary>
     public Vector2 size
     {

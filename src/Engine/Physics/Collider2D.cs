@@ -19,6 +19,13 @@ public abstract class Collider2D : Component
     private bool _isTrigger;
     private Vector2 _offset;
 
+    // The cloner's copy of the fields above, written out: see Cloner.Written.
+    private protected void CloneColliderFields(Collider2D src)
+    {
+        _isTrigger = src._isTrigger;
+        _offset = src._offset;
+    }
+
     [NonCloned] internal PhysicsSystem? system;
     [NonCloned] internal bool registered;
     [NonCloned] internal int slot = -1;

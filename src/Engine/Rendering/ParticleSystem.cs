@@ -57,6 +57,28 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Half the spread of the directions in degrees around the local up; 180 is every direction.</summary>
     public float shapeAngle { get; set; } = 25f;
 
+    internal void CloneFieldsFrom(ParticleSystem src, Dictionary<object, object> map)
+    {
+        loop = src.loop;
+        _duration = src._duration;
+        playOnAwake = src.playOnAwake;
+        startDelay = src.startDelay;
+        startLifetime = src.startLifetime;
+        startSpeed = src.startSpeed;
+        startSize = src.startSize;
+        startRotation = src.startRotation;
+        startColor = src.startColor;
+        endColor = src.endColor;
+        endSize = src.endSize;
+        gravityModifier = src.gravityModifier;
+        simulationSpace = src.simulationSpace;
+        _max = src._max;
+        rateOverTime = src.rateOverTime;
+        bursts = Cloner.Remapped(src.bursts, map)!;
+        shapeRadius = src.shapeRadius;
+        shapeAngle = src.shapeAngle;
+    }
+
     /// <summary>Gravity in world units per second squared at a modifier of 1.</summary>
     public const float Gravity = 9.81f;
 

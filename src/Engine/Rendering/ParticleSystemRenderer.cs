@@ -13,6 +13,12 @@ public sealed class ParticleSystemRenderer : Renderer
     /// <summary>The picture of one particle; null draws a soft dot.</summary>
     public Sprite? sprite { get; set; }
 
+    internal void CloneFieldsFrom(ParticleSystemRenderer src, Dictionary<object, object> map)
+    {
+        sprite = Cloner.Remapped(src.sprite, map);
+        CloneRendererFields(src, map);
+    }
+
     private ParticleSystem? System => GetComponent<ParticleSystem>();
 
     /// <summary>A white disc fading at its rim, made once.</summary>

@@ -39,6 +39,15 @@ public abstract class Renderer : Component
 
     private Material _material = DefaultMaterial;
     private bool _ownMaterial;
+
+    // The cloner's copy of the fields above, written out: see Cloner.Written.
+    private protected void CloneRendererFields(Renderer src, Dictionary<object, object> map)
+    {
+        _sortingLayer = src._sortingLayer;
+        _sortingOrder = src._sortingOrder;
+        _material = Cloner.Remapped(src._material, map)!;
+        _ownMaterial = src._ownMaterial;
+    }
     private static readonly Material DefaultMaterial = new(Shader.Default);
 
     /// <summary>World z used for ordering; by default the transform's.</summary>

@@ -39,6 +39,15 @@ public class SpriteRenderer : Renderer
     private Color _color = Color.White;
     private bool _flipX, _flipY;
 
+    internal void CloneFieldsFrom(SpriteRenderer src, Dictionary<object, object> map)
+    {
+        _sprite = Cloner.Remapped(src._sprite, map);
+        _color = src._color;
+        _flipX = src._flipX;
+        _flipY = src._flipY;
+        CloneRendererFields(src, map);
+    }
+
     /// <summary>The tint of the part under the water line for water shaders.</summary>
     public static readonly Color WaterTint = new(0.55f, 0.75f, 1f, 1f);
 

@@ -73,14 +73,37 @@ internal static class Cloner
         if (dst is ICloneCallback cb) cb.AfterClone((Component)src);
     }
 
-    private delegate void FieldCopier(Component src, Component dst, Dictionary<object, object> map);
+    internal delegate void FieldCopier(Component src, Component dst, Dictionary<object, object> map);
 
     private static readonly ConcurrentDictionary<Type, FieldCopier> CopierCache = new();
 
     // A map holds hundreds of items, each a tree of components cloned from its template on every entry: reading and
     // writing their fields through reflection boxed every number and cost more than the rest of the copy. Each type
     // gets one compiled copier that moves the fields directly, in the same order and with the same remapping.
-    private static FieldCopier CopierOf(Type t) => CopierCache.GetOrAdd(t, static type => Compile(type, FieldsOf(type)));
+    private static FieldCopier CopierOf(Type t) => CopierCache.GetOrAdd(t, static type => WrittenCopier(type) ?? Compile(type, FieldsOf(type)));
+
+    // The engine's components that templates use most have the same copy written out beside their fields, compiled
+    // with the engine: a copier emitted at run time is compiled by the runtime on first use, which a player's first
+    // visit to a map paid for each of them. Only these exact types: one derived from them (the game's) adds fields.
+    private static readonly Dictionary<Type, FieldCopier> Written = new()
+    {
+        [typeof(SpriteRenderer)] = static (s, d, map) => ((SpriteRenderer)d).CloneFieldsFrom((SpriteRenderer)s, map),
+        [typeof(ParticleSystemRenderer)] = static (s, d, map) => ((ParticleSystemRenderer)d).CloneFieldsFrom((ParticleSystemRenderer)s, map),
+        [typeof(ParticleSystem)] = static (s, d, map) => ((ParticleSystem)d).CloneFieldsFrom((ParticleSystem)s, map),
+        [typeof(RectTransform)] = static (s, d, map) => ((RectTransform)d).CloneFieldsFrom((RectTransform)s, map),
+        [typeof(Image)] = static (s, d, map) => ((Image)d).CloneFieldsFrom((Image)s, map),
+        [typeof(Text)] = static (s, d, map) => ((Text)d).CloneFieldsFrom((Text)s, map),
+        [typeof(CanvasGroup)] = static (s, d, map) => ((CanvasGroup)d).CloneFieldsFrom((CanvasGroup)s, map),
+        [typeof(BoxCollider2D)] = static (s, d, _) => ((BoxCollider2D)d).CloneFieldsFrom((BoxCollider2D)s),
+    };
+
+    internal static FieldCopier? WrittenCopier(Type type) => Written.GetValueOrDefault(type);
+
+    /// <summary>The copier emitted from the type's fields, as every type without a written one gets.</summary>
+    internal static FieldCopier CompiledCopier(Type type) => Compile(type, FieldsOf(type));
+
+    /// <summary>A field's value as the copy holds it: objects of the tree remapped, materials, lists and arrays copied.</summary>
+    internal static T? Remapped<T>(T? v, Dictionary<object, object> map) where T : class => (T?)Remap(v, map);
 
     private static FieldCopier Compile(Type type, FieldInfo[] fields)
     {

@@ -19,4 +19,12 @@ public sealed class CanvasGroup : Component
     public bool interactable { get; set; } = true;
     public bool blocksRaycasts { get; set; } = true;
     public bool ignoreParentGroups { get; set; }
+
+    internal void CloneFieldsFrom(CanvasGroup src, Dictionary<object, object> map)
+    {
+        _alpha = src._alpha;
+        interactable = src.interactable;
+        blocksRaycasts = src.blocksRaycasts;
+        ignoreParentGroups = src.ignoreParentGroups;
+    }
 }

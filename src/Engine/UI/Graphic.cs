@@ -24,6 +24,15 @@ public abstract class Graphic : Component
     /// <summary>Position in the canvas's drawing order in the last pass, higher on top; -1 before the first.</summary>
     public int depth { get; internal set; } = -1;
 
+    // The cloner's copy of the fields above, written out: see Cloner.Written.
+    private protected void CloneGraphicFields(Graphic src, Dictionary<object, object> map)
+    {
+        color = src.color;
+        raycastTarget = src.raycastTarget;
+        material = Cloner.Remapped(src.material, map);
+        depth = src.depth;
+    }
+
     public RectTransform rectTransform
     {
         get

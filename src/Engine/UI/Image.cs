@@ -35,6 +35,20 @@ public sealed partial class Image : Graphic
     /// <summary>Scales the sliced border: 2 draws it half as wide.</summary>
     public float pixelsPerUnitMultiplier { get; set; } = 1f;
 
+    internal void CloneFieldsFrom(Image src, Dictionary<object, object> map)
+    {
+        _fillAmount = src._fillAmount;
+        sprite = Cloner.Remapped(src.sprite, map);
+        type = src.type;
+        fillMethod = src.fillMethod;
+        fillOrigin = src.fillOrigin;
+        fillClockwise = src.fillClockwise;
+        preserveAspect = src.preserveAspect;
+        fillCenter = src.fillCenter;
+        pixelsPerUnitMultiplier = src.pixelsPerUnitMultiplier;
+        CloneGraphicFields(src, map);
+    }
+
     /// <summary>The sprite's size in canvas units (texture pixels at 100 pixels per unit).</summary>
     public Vector2 nativeSize => sprite is null ? Vector2.Zero : sprite.rect.size * (Canvas.DefaultReferencePixelsPerUnit / sprite.pixelsPerUnit);
 

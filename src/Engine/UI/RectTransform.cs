@@ -21,6 +21,19 @@ public sealed partial class RectTransform : Component
     private Vector2 _offset, _syncLocal;
     private Transform? _syncParent;
 
+    internal void CloneFieldsFrom(RectTransform src, Dictionary<object, object> map)
+    {
+        _anchorMin = src._anchorMin;
+        _anchorMax = src._anchorMax;
+        _pivot = src._pivot;
+        _sizeDelta = src._sizeDelta;
+        _synced = src._synced;
+        _offset = src._offset;
+        _syncLocal = src._syncLocal;
+        _syncParent = Cloner.Remapped(src._syncParent, map);
+        drivenByCanvas = src.drivenByCanvas;
+    }
+
     public Vector2 anchorMin
     {
         get => _anchorMin;

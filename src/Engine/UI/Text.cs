@@ -25,6 +25,18 @@ public sealed class Text : Graphic
     public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Overflow;
     public float lineSpacing { get; set; } = 1f;
 
+    internal void CloneFieldsFrom(Text src, Dictionary<object, object> map)
+    {
+        text = src.text;
+        font = Cloner.Remapped(src.font, map);
+        fontSize = src.fontSize;
+        alignment = src.alignment;
+        horizontalOverflow = src.horizontalOverflow;
+        verticalOverflow = src.verticalOverflow;
+        lineSpacing = src.lineSpacing;
+        CloneGraphicFields(src, map);
+    }
+
     /// <summary>The font actually used.</summary>
     public Font? usedFont => font ?? Font.Default;
 

@@ -64,6 +64,40 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Held_sprites_let_go_by_one_load_are_joined_by_the_next_and_end_kept_or_closed_as_that_one_leaves_them(bool? secondKeeps, bool openAfter)
+    {
+        WriteLampWithSprites();
+        _f.Start();
+        int opens = _f.Opens.Count;
+        _f.Manager.HoldReleasedSprites();
+
+        Queue("Prefabs/Model/Lamp", "Lamp.prefab", "first");
+        _f.W.Tick(2);
+        var held = _f.Manager.loadedResources[_f.Url(Sprites)];
+        Assert.Equal(0, held.quoteNum);
+        Assert.True(held.assetBundle!.IsOpen);
+        if (secondKeeps is { } keep)
+        {
+            Queue("Prefabs/Model/Lamp", "Lamp.prefab", "second", keep);
+            _f.W.Tick(2);
+        }
+        // Only the model is read again: the sprites and their pages come from the held bundle.
+        Assert.Equal(new[] { Sprites, Model }.Concat(secondKeeps is null ? [] : new[] { Model }), _f.Opens.Skip(opens));
+        Assert.Equal(new[] { "first complete" }.Concat(secondKeeps is null ? [] : new[] { "second complete" }), _journal);
+
+        _f.Manager.CloseHeldSprites();
+        Assert.Equal(openAfter, _f.Manager.loadedResources.ContainsKey(_f.Url(Sprites)));
+        Assert.Equal(openAfter, held.assetBundle is { IsOpen: true });
+        // Holding is over: the next load that lets go of them closes them at once, as before.
+        Queue("Prefabs/Model/Lamp", "Lamp.prefab", "third");
+        _f.W.Tick(2);
+        Assert.DoesNotContain(_f.Url(Sprites), _f.Manager.loadedResources.Keys);
+    }
+
+    [Theory]
     [InlineData(false, new string[0])]
     [InlineData(true, new[] { Sprites })]
     public void A_model_opens_its_dependencies_first_skips_the_font_and_keeps_sprite_bundles_only_when_asked(bool keepSprites, string[] stillOpen)

@@ -178,6 +178,32 @@ public sealed class ShippedMapTests : IDisposable
         Assert.DoesNotContain(W.Log.Lines, l => l.Level == LogLevel.Error && !Expected(l, Built));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_map_load_reads_no_sprite_bundle_twice_and_leaves_open_what_its_loads_kept(int mapId)
+    {
+        Boot(Built);
+        var reads = new List<string>();
+        using (AssetBundle.WatchFileReads(path => { lock (reads) reads.Add(Path.GetRelativePath(Built, path).Replace('\\', '/')); }))
+            Load(mapId);
+
+        // The change gets the map's sprites ready under its cover; the load itself starts with the map's template.
+        int start = reads.IndexOf($"prefabs/map/map{mapId}");
+        Assert.True(start > 0, string.Join(" ", reads));
+        bool IsSprites(string r) => r.StartsWith("assets/sprite/", StringComparison.Ordinal);
+        var ready = reads.Take(start).Where(IsSprites).ToList();
+        var read = reads.Skip(start).Where(IsSprites).ToList();
+        Assert.Contains("assets/sprite/character", ready);
+        Assert.Empty(read.Intersect(ready));
+        Assert.Equal(read.Distinct(), read);
+        // The character model lets its sprites go and the item models drawn with them keep them; the drawer lets go of its own.
+        var open = AssetBundleManager.Instance.loadedResources;
+        Assert.True(open.TryGetValue(ClientConfig.GetPath("assets/sprite/character"), out var character) && character.assetBundle is { IsOpen: true });
+        Assert.DoesNotContain(ClientConfig.GetPath("assets/sprite/storagebox"), open.Keys);
+        Assert.DoesNotContain(W.Log.Lines, l => l.Level == LogLevel.Error && !Expected(l, Built));
+    }
+
     [Fact]
     public void A_map_with_a_missing_model_a_missing_effect_and_a_broken_model_template_logs_and_still_finishes()
     {

@@ -37,6 +37,7 @@ public partial class AssetBundleManager
     /// <param name="joined">True when the record was already there.</param>
     public AssetBundleData Join(string url, out bool joined)
     {
+        _held?.Remove(url);
         if (loadedResources.TryGetValue(url, out var record) && !record.isDisposed)
         {
             record.quoteNum++;
@@ -79,7 +80,34 @@ public partial class AssetBundleManager
     {
         if (!loadedResources.TryGetValue(url, out var registered) || !ReferenceEquals(registered, record)) return;
         record.quoteNum--;
-        if (record.quoteNum <= 0 && !keep) Forget(url, record);
+        if (record.quoteNum > 0 || keep) return;
+        if (_held is not null && url.Contains("assets/sprite/", StringComparison.Ordinal)) _held.Add(url);
+        else Forget(url, record);
+    }
+
+    // Sprite bundles let go during a map load, closed once it is over: see HoldReleasedSprites.
+    private HashSet<string>? _held;
+
+    /// <summary>
+    /// From now until <see cref="CloseHeldSprites"/>, a sprite bundle whose last user lets it go without keeping it
+    /// stays open and registered with no user. A map load lets go of the character sprites once the character model
+    /// is built, and the first item model drawn with them opened the file again and unpacked its pages a second time;
+    /// held, it is joined instead. A bundle joined again is no longer held, and its new users keep or close it.
+    /// </summary>
+    public void HoldReleasedSprites()
+    {
+        CloseHeldSprites();
+        _held = new HashSet<string>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Closes the sprite bundles held since <see cref="HoldReleasedSprites"/>, as their last release would have, and stops holding.</summary>
+    public void CloseHeldSprites()
+    {
+        var held = _held;
+        _held = null;
+        if (held is null) return;
+        foreach (var url in held)
+            if (loadedResources.TryGetValue(url, out var record) && record.quoteNum <= 0) Forget(url, record);
     }
 
     /// <summary>
@@ -119,6 +147,7 @@ public partial class AssetBundleManager
         loadingResNum = 0;
         if (dispose)
         {
+            _held?.Clear();
             var records = loadedResources.Values.ToArray();
             loadedResources.Clear();
             foreach (var r in records) r.Dispose();

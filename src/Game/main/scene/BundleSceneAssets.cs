@@ -31,6 +31,10 @@ public sealed class BundleSceneAssets : ISceneAssets
         var ab = AssetBundleManager.Instance;
         if (ab.characterResModel is null && ab.needLoadResNum <= 0) ab.PrepareSprites(PathConst.MODEL + AssetBundleManager.CHARACTER_MODEL);
     }
+
+    public void HoldReleasedSprites() => AssetBundleManager.Instance.HoldReleasedSprites();
+
+    public void CloseHeldSprites() => AssetBundleManager.Instance.CloseHeldSprites();
 }
 
 /// <summary>A resource loader seen as a scene loader: its reports are passed on with this object as their sender.</summary>

@@ -21,6 +21,8 @@ public sealed partial class Scene
     {
         map ??= new Map(services.assets);
         InitData();
+        // The character model lets go of the character sprites before the item models drawn with them are loaded.
+        services.assets?.HoldReleasedSprites();
         mapData = data;
         map.mapId = data.id;
         map.Bind(LoadEvent.LOAD_COMPLETE, OnMapLoaded);
@@ -47,6 +49,7 @@ public sealed partial class Scene
     public void InitData()
     {
         _loadSerial++;
+        services.assets?.CloseHeldSprites();
         foreach (var loader in modelLoaderDic.Values) loader.Destroy();
         DepthManager.Instance.Clear();
         needLoadItemIds.Clear();
@@ -243,7 +246,11 @@ public sealed partial class Scene
         if (serial != _loadSerial) return;
         CameraManager.Instance.SetPositionX(model.cameraX);
         Guard("物件初始化", InitItems, null);
-        Guard("资源释放", () => services.assets?.ClearAssets(false), null);
+        Guard("资源释放", () =>
+        {
+            services.assets?.CloseHeldSprites();
+            services.assets?.ClearAssets(false);
+        }, null);
         clr?.OnSceneInitComplete();
         isGameStart = true;
         canPlay = true;

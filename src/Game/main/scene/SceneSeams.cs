@@ -39,6 +39,12 @@ public interface ISceneAssets
 
     /// <summary>Gets the character sprite model's sprites ready ahead of its load, when it is still to be loaded; may do nothing.</summary>
     void PrepareCharacterSprites() { }
+
+    /// <summary>Until <see cref="CloseHeldSprites"/>, sprite bundles let go by their loads stay open for a later load to join; may do nothing.</summary>
+    void HoldReleasedSprites() { }
+
+    /// <summary>Closes the sprite bundles held since <see cref="HoldReleasedSprites"/> that nobody joined again.</summary>
+    void CloseHeldSprites() { }
 }
 
 /// <summary>The storage drawer at the screen's edge, as the map load and the item lists use it.</summary>
