@@ -228,6 +228,54 @@ public sealed class DepthSystem : IDepthNode
 
     private static float SavedY(DepthSystem node) => node.item?.archiveData?.y ?? 0f;
 
+    /// <summary>
+    /// Where this node stands among its layer root's children on its side, from 1 at the back (the sort draws a
+    /// later child of the same height in front); 0 when it hangs on an item or on nothing.
+    /// </summary>
+    public int PlaceOnLayer()
+    {
+        if (parentNode is not { item: null } root || root.ListOf(depthType) is not { } list) return 0;
+        return list.IndexOf(this) + 1;
+    }
+
+    /// <summary>
+    /// Puts this root's children back in the order a save found them (<see cref="PlaceOnLayer"/>, kept in each
+    /// record): the map's things and the characters that join them are made in an order of their own, and things
+    /// of one height draw by the order of their list. Children without a saved place keep their own order, in front
+    /// of those with one, as a thing just put down would be; a list without any saved place is left as it is.
+    /// </summary>
+    public void RestoreSavedOrder()
+    {
+        RestoreSavedOrder(frontNodes);
+        RestoreSavedOrder(aheadNodes);
+        RestoreSavedOrder(behindNodes);
+        RestoreSavedOrder(backNodes);
+    }
+
+    private static void RestoreSavedOrder(List<DepthSystem> list)
+    {
+        bool any = false;
+        foreach (var n in list)
+            if (SavedPlace(n) != int.MaxValue) any = true;
+        if (!any) return;
+        // Stable, and cheap for a list that is nearly in order already.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var node = list[i];
+            int place = SavedPlace(node);
+            int j = i - 1;
+            while (j >= 0 && SavedPlace(list[j]) > place)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = node;
+        }
+    }
+
+    private static int SavedPlace(DepthSystem node) =>
+        node.item?.archiveData?.depthOrder is > 0 and var place ? place : int.MaxValue;
+
     public static void UpdateInsideDepth(DepthSystem node)
     {
         if (node.item is null) return;

@@ -12,7 +12,8 @@ namespace Game.Tests.Archive;
 /// <summary>
 /// The archive a played map writes from its live items keeps its text, byte for byte: positions from the scene,
 /// children on every side of a holder with their attach types, a placed child's place and a motion's end. The text
-/// below was written by an earlier build from the same scene.
+/// below was written by an earlier build from the same scene; the places in depth of the two things standing free
+/// ("74") were added to it since.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class LiveSaveTextTests : IDisposable
@@ -63,6 +64,6 @@ public sealed class LiveSaveTextTests : IDisposable
 
     private const string Expected =
         """
-        {"mapsData":[{"key":"2","data":[{"0":1001,"54":2,"1":"stool","4":0,"5":0,"2":"26.50000","3":"0.00000"},{"0":1002,"54":2,"1":"lamp","66":1,"67":"21.87654","68":"0.00000","4":0,"5":0,"2":"23.00000","3":"0.00000","9":"1001,0"},{"0":1003,"54":2,"1":"mat","4":0,"5":0,"2":"19.50000","3":"0.00000"},{"0":1004,"54":2,"1":"hat","4":0,"5":0,"2":"16.00000","3":"0.00000"},{"0":1005,"54":2,"1":"ball","4":0,"5":0,"2":"15.00000","3":"0.25000"},{"0":1006,"54":2,"1":"plate","4":0,"5":0,"2":"9.00000","3":"0.00000"},{"0":1007,"54":2,"1":"cup","66":1,"67":"0.75000","68":"0.50000","4":0,"5":0,"2":"5.14833","3":"0.04849"},{"0":1008,"54":2,"1":"bench","4":0,"5":0,"2":"1.12346","3":"-0.00000","9":"1007,1|1006,2","10":"1004,8","11":"1003,0","12":"1002,5"}]}],"sbData":[],"ac1Data":[],"ac2Data":[],"ac3Data":[],"mapBasicData":{"maxItemIndex":1008,"mapBasicData":[{"mapId":2,"cameraX":40.17}]}}
+        {"mapsData":[{"key":"2","data":[{"0":1001,"54":2,"1":"stool","4":0,"5":0,"2":"26.50000","3":"0.00000"},{"0":1002,"54":2,"1":"lamp","66":1,"67":"21.87654","68":"0.00000","4":0,"5":0,"2":"23.00000","3":"0.00000","9":"1001,0"},{"0":1003,"54":2,"1":"mat","4":0,"5":0,"2":"19.50000","3":"0.00000"},{"0":1004,"54":2,"1":"hat","4":0,"5":0,"2":"16.00000","3":"0.00000"},{"0":1005,"54":2,"1":"ball","4":0,"5":0,"2":"15.00000","3":"0.25000","74":1},{"0":1006,"54":2,"1":"plate","4":0,"5":0,"2":"9.00000","3":"0.00000"},{"0":1007,"54":2,"1":"cup","66":1,"67":"0.75000","68":"0.50000","4":0,"5":0,"2":"5.14833","3":"0.04849"},{"0":1008,"54":2,"1":"bench","4":0,"5":0,"2":"1.12346","3":"-0.00000","9":"1007,1|1006,2","10":"1004,8","11":"1003,0","12":"1002,5","74":2}]}],"sbData":[],"ac1Data":[],"ac2Data":[],"ac3Data":[],"mapBasicData":{"maxItemIndex":1008,"mapBasicData":[{"mapId":2,"cameraX":40.17}]}}
         """;
 }

@@ -154,6 +154,9 @@ public sealed class ShippedGame : IDisposable
             bool drawer = d.layer == ArchiveLayer.STORAGE_BOX;
             if (drawer || !withPositions)
                 foreach (var key in new[] { "2", "3", "64", "65" }) obj.Remove(key);
+            // A free thing's place in its layer's list: the load sorts the list by the heights saved, which the
+            // tests' moves by hand leave behind the heights seen. The order it keeps is DepthOrderRestartTests' own.
+            obj.Remove(Game.Const.AttributeName.DEPTH_ORDER);
             var p = item.GetPosition();
             string where = drawer || !withPositions ? "drawer" : F(p.X) + "," + F(p.Y);
             lines[item.Index] = $"{item.ItemId} @{where} layer {d.layer} map {d.mapId} on {item.parentItem?.Index ?? 0}" +

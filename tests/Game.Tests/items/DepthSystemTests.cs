@@ -47,6 +47,34 @@ public sealed class DepthSystemTests : IDisposable
     }
 
     [Fact]
+    public void Saved_places_put_things_of_one_height_back_in_their_order_and_those_without_one_in_front()
+    {
+        var a = Item("a", 1);
+        var b = Item("b", 1);
+        var c = Item("c", 1);
+        var fresh = Item("fresh", 1);
+        var held = Item("held", 1);
+        foreach (var i in new[] { a, b, c }) _root.AddChildNode(N(i), DepthType.Behind, false);
+        N(a).AddChildNode(N(held), DepthType.Front, false);
+        Assert.Equal([1, 2, 3, 0, 0], new[] { a, b, c, held, fresh }.Select(i => N(i).PlaceOnLayer()));
+
+        // A load makes them in an order of its own, with a thing that was never saved among them.
+        foreach (var i in new[] { a, b, c }) i.archiveData!.depthOrder = (short)N(i).PlaceOnLayer();
+        foreach (var i in new[] { c, fresh, a, b }) _root.AddChildNode(N(i), DepthType.Ahead, false);
+        foreach (var i in new[] { c, fresh, a, b }) _root.AddChildNode(N(i), DepthType.Behind, false);
+        Assert.Equal([c, fresh, a, b], _root.behindNodes.Select(n => n.item));
+        _root.RestoreSavedOrder();
+        Assert.Equal([a, b, c, fresh], _root.behindNodes.Select(n => n.item));
+
+        // An archive from before places were saved: the order of the load stays.
+        foreach (var i in new[] { a, b, c }) i.archiveData!.depthOrder = 0;
+        _root.AddChildNode(N(a), DepthType.Ahead, false);
+        _root.AddChildNode(N(a), DepthType.Behind, false);
+        _root.RestoreSavedOrder();
+        Assert.Equal([b, c, fresh, a], _root.behindNodes.Select(n => n.item));
+    }
+
+    [Fact]
     public void Items_behind_a_root_lie_behind_it_lowest_nearest()
     {
         var high = Item("high", 2);

@@ -78,6 +78,7 @@ public class StoredMapTextTests
         {
             float x => x + 1.25f,
             int i => i + 3,
+            short s => (short)(s + 3),
             uint u => u + 7,
             bool b => !b,
             string s => s + "z",

@@ -27,18 +27,33 @@ public sealed class TapWhereDrawnTests : IDisposable
         return new Vector2((x0 + x1) / 2, (y0 + y1) / 2);
     }
 
-    [Fact]
-    public void The_hanging_bell_of_the_square_swings_when_its_bell_is_tapped()
+    [Theory]
+    // The bell hangs off the end of its bracket.
+    [InlineData("chime_bell", "Swing/Bell", 0f, 0f)]
+    // A child reaches for the sails, the top blade most of all.
+    [InlineData("tg_windmill", "WindMill", 0f, 0.9f)]
+    [InlineData("tg_windmill", "WindMill", -0.9f, 0f)]
+    [InlineData("tg_windmill", "WindMill", 0.9f, 0f)]
+    public void A_tap_on_the_moving_part_of_a_square_fixture_works_it(string id, string part, float dx, float dy)
     {
         _h.Open(4);
-        var bell = _h.Live.OfType<ClickSwingItem>().Single(i => i.ItemId == "chime_bell");
-        var at = Middle(bell, "Swing/Bell");
+        var fixture = _h.Live.Single(i => i.ItemId == id);
+        var at = Middle(fixture, part) + new Vector2(dx, dy);
         _h.LookAt(at.X);
+        var before = Reaction(fixture);
         var screen = _h.ToScreen(at);
         _h.Down(0, screen);
         _h.Tick();
         _h.Up(0, screen);
         _h.Tick();
-        Assert.True(bell.isShake, $"a tap on the bell at {at} missed its touch area {bell.coll!.bounds.min}..{bell.coll.bounds.max}");
+        Assert.True(Reaction(fixture) != before,
+            $"a tap on {id} at {at} missed its touch area {fixture.coll!.bounds.min}..{fixture.coll.bounds.max}");
     }
+
+    private static string Reaction(BaseItem fixture) => fixture switch
+    {
+        ClickSwingItem bell => bell.isShake.ToString(),
+        WindMillItem mill => mill.state.ToString(),
+        _ => throw new ArgumentException(fixture.ItemId),
+    };
 }

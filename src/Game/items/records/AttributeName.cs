@@ -64,4 +64,10 @@ public static class AttributeName
     public const string PUT_PARENT_ITEM_DEPTH_TYPE = "71";
     public const string STRING_LIST = "72";
     public const string STRING_PARAM = "73";
+    /// <summary>
+    /// Where a thing standing free on its layer was among the others on the same side when the map was saved, from
+    /// 1 at the back; a thing hanging on another item has none. Heights alone cannot give the order back: every floor
+    /// is one line, and things at one height stack in the order they were put there.
+    /// </summary>
+    public const string DEPTH_ORDER = "74";
 }

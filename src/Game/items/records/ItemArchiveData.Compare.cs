@@ -38,7 +38,7 @@ public sealed partial class ItemArchiveData
         && Same(waterY, s.waterY) && Same(waterHeight, s.waterHeight) && Same(localX, s.localX) && Same(localY, s.localY)
         && resetPlace == s.resetPlace && Same(placeX, s.placeX) && Same(placeY, s.placeY)
         && putParentItemIndex == s.putParentItemIndex && putParentItemAttachType == s.putParentItemAttachType
-        && putParentItemDepthType == s.putParentItemDepthType
+        && putParentItemDepthType == s.putParentItemDepthType && depthOrder == s.depthOrder
         && headId == s.headId && hairId == s.hairId && bodyId == s.bodyId && topsId == s.topsId
         && topsIconId == s.topsIconId && pantsId == s.pantsId && shoesId == s.shoesId && browId == s.browId
         && eyeId == s.eyeId && noseId == s.noseId && mouthId == s.mouthId && featureId == s.featureId

@@ -44,6 +44,7 @@ public sealed partial class ItemArchiveData
         if (putParentItemIndex != 0) obj[AttributeName.PUT_PARENT_ITEM_INDEX] = RecordForms.Index(putParentItemIndex);
         IntIfSet(obj, AttributeName.PUT_PARENT_ITEM_ATTACH_TYPE, putParentItemAttachType);
         IntIfSet(obj, AttributeName.PUT_PARENT_ITEM_DEPTH_TYPE, putParentItemDepthType);
+        IntIfSet(obj, AttributeName.DEPTH_ORDER, depthOrder);
 
         IntIfSet(obj, AttributeName.HEAD_ID, headId);
         IntIfSet(obj, AttributeName.HAIR_ID, hairId);

@@ -39,6 +39,11 @@ public sealed partial class ItemArchiveData
     public uint putParentItemIndex;
     public int putParentItemAttachType;
     public int putParentItemDepthType;
+    /// <summary>
+    /// Its place among the free things of its layer at the last save, from 1 at the back; 0 for none. Sixteen bits,
+    /// far more than a layer ever holds, fit in the record's padding: thousands of records stay the size they were.
+    /// </summary>
+    public short depthOrder;
     // The looks (headId to bodyColor) and mapX/mapY live in ItemArchiveData.Looks.cs.
     public int state;
     public int intParam1;

@@ -77,6 +77,19 @@ public static partial class ItemRecord
             obj[AttributeName.PUT_PARENT_ITEM_ATTACH_TYPE] = RecordForms.Int(s.putParentItemAttachType);
             obj[AttributeName.PUT_PARENT_ITEM_DEPTH_TYPE] = RecordForms.Int(s.putParentItemDepthType);
         }
+
+        int place = DepthOrder(d, s.depthNode);
+        if (place > 0) obj[AttributeName.DEPTH_ORDER] = RecordForms.Int(place);
+    }
+
+    /// <summary>
+    /// A thing on a scene layer is saved with its place there now. A character waiting in the drawer's list for its
+    /// home map keeps the place it had there; the drawer lays out what is really in it by itself.
+    /// </summary>
+    private static int DepthOrder(ItemArchiveData d, DepthSystem? node)
+    {
+        if (d.layer != ArchiveLayer.STORAGE_BOX) return node?.PlaceOnLayer() ?? 0;
+        return d.mapId != ArchiveLayer.STORAGE_BOX_MAP_ID ? d.depthOrder : 0;
     }
 
     private static void PackLinks(PackedRecord obj, string key, List<DepthSystem> side)

@@ -61,6 +61,8 @@ public static partial class ItemRecord
         d.putParentItemIndex = r.Index(AttributeName.PUT_PARENT_ITEM_INDEX);
         d.putParentItemAttachType = r.Int(AttributeName.PUT_PARENT_ITEM_ATTACH_TYPE);
         d.putParentItemDepthType = r.Int(AttributeName.PUT_PARENT_ITEM_DEPTH_TYPE);
+        int place = r.Int(AttributeName.DEPTH_ORDER);
+        d.depthOrder = place is > 0 and <= short.MaxValue ? (short)place : (short)0;
 
         UnpackKindKeys(r, d, itemData.scriptType);
         faults = r.Faults;

@@ -32,9 +32,7 @@ public sealed partial class SceneModel
         }
         catch (Exception e)
         {
-            ArchiveFault(e.Message, null);
-            ClearLoadedLists();
-            KeepUnreadable();
+            Unreadable(e.Message);
             return;
         }
         if (bytes == null)
@@ -51,9 +49,7 @@ public sealed partial class SceneModel
         }
         catch (Exception e)
         {
-            ArchiveFault(e.Message, null);
-            ClearLoadedLists();
-            KeepUnreadable();
+            Unreadable(e.Message);
             return;
         }
         string? text = null;
@@ -126,28 +122,14 @@ public sealed partial class SceneModel
         foreach (var c in archiveContainerData) c.archiveData.Clear();
         mapBasicData.Clear();
         maxItemIndex = MIN_INDEX;
-        try
-        {
-            archiveStore?.ClearArchive();
-        }
-        catch (Exception e)
-        {
-            Debug.LogError("存档数据异常：" + e.Message);
-        }
+        StoreChore(static store => store.ClearArchive());
     }
 
     /// <summary>Erases the town: every record, the archive file and the copies of unreadable archives kept beside it.</summary>
     public void EraseArchive()
     {
         ResetArchiveData();
-        try
-        {
-            archiveStore?.RemoveKeptCopies();
-        }
-        catch (Exception e)
-        {
-            Debug.LogError("存档数据异常：" + e.Message);
-        }
+        StoreChore(static store => store.RemoveKeptCopies());
     }
 
     /// <summary>
@@ -456,25 +438,70 @@ public sealed partial class SceneModel
     /// </summary>
     private void ParseRecords(byte[] buf, Raw raw, List<ItemArchiveData> list, string? unknownKey)
     {
-        if (raw.Kind != JsonTokenType.StartArray)
-        {
-            ArchiveFault("a record list is not a JSON array", Clip(RawText(buf, raw)));
-            return;
-        }
-        var reader = new Utf8JsonReader(buf.AsSpan(raw.Start, raw.Length));
-        reader.Read();
+        if (!ObjectsOf(buf, raw, "a record list is not a JSON array", "a record is not a JSON object", out var records)) return;
         var r = _recordReader ??= new RecordReader();
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        while (records.Next(r, out int start, out int length)) TakeRecord(r, buf, start, length, list, unknownKey);
+    }
+
+    /// <summary>
+    /// The objects of the array lying at <paramref name="array"/>, to be laid out one by one; false, with the fault
+    /// <paramref name="notArray"/> and the value's text, when it is no array.
+    /// </summary>
+    private bool ObjectsOf(byte[] json, Raw array, string notArray, string notObject, out ArrayObjects objects)
+    {
+        objects = default;
+        if (array.Kind != JsonTokenType.StartArray)
         {
-            if (reader.TokenType != JsonTokenType.StartObject)
+            ArchiveFault(notArray, Clip(RawText(json, array)));
+            return false;
+        }
+        objects = new ArrayObjects(this, json, array, notObject);
+        return true;
+    }
+
+    /// <summary>
+    /// Walks the objects of an array in the archive, laying each out in a record reader; anything else in the array
+    /// is a fault, logged with its text, and passed over, so one bad entry loses nothing around it.
+    /// </summary>
+    private ref struct ArrayObjects
+    {
+        private readonly SceneModel _model;
+        private readonly byte[] _json;
+        private readonly int _offset;
+        private readonly string _notObject;
+        private Utf8JsonReader _reader;
+
+        public ArrayObjects(SceneModel model, byte[] json, Raw array, string notObject)
+        {
+            _model = model;
+            _json = json;
+            _offset = array.Start;
+            _notObject = notObject;
+            _reader = new Utf8JsonReader(json.AsSpan(array.Start, array.Length));
+            _reader.Read();
+        }
+
+        /// <summary>
+        /// Lays out the next object in <paramref name="r"/>, which lies at <paramref name="start"/> in the archive;
+        /// false after the last one.
+        /// </summary>
+        public bool Next(RecordReader r, out int start, out int length)
+        {
+            while (_reader.Read() && _reader.TokenType != JsonTokenType.EndArray)
             {
-                RecordReader.Locate(ref reader, raw.Start, out int s, out int l);
-                ArchiveFault("a record is not a JSON object", Clip(RawText(buf, s, l)));
-                continue;
+                if (_reader.TokenType != JsonTokenType.StartObject)
+                {
+                    RecordReader.Locate(ref _reader, _offset, out int s, out int l);
+                    _model.ArchiveFault(_notObject, Clip(RawText(_json, s, l)));
+                    continue;
+                }
+                start = _offset + (int)_reader.TokenStartIndex;
+                r.Load(ref _reader, _json, _offset);
+                length = _offset + (int)_reader.BytesConsumed - start;
+                return true;
             }
-            int start = raw.Start + (int)reader.TokenStartIndex;
-            r.Load(ref reader, buf, raw.Start);
-            TakeRecord(r, buf, start, raw.Start + (int)reader.BytesConsumed - start, list, unknownKey);
+            start = length = 0;
+            return false;
         }
     }
 
@@ -535,25 +562,11 @@ public sealed partial class SceneModel
 
     private void ReadMaps(byte[] json, Raw maps)
     {
-        if (maps.Kind != JsonTokenType.StartArray)
-        {
-            ArchiveFault("\"" + KEY_MAPS_DATA + "\" is not a JSON array", Clip(RawText(json, maps)));
-            return;
-        }
-        var reader = new Utf8JsonReader(json.AsSpan(maps.Start, maps.Length));
-        reader.Read();
+        const string notArray = "\"" + KEY_MAPS_DATA + "\" is not a JSON array";
+        if (!ObjectsOf(json, maps, notArray, "a map entry is not a JSON object", out var entries)) return;
         var r = new RecordReader();
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        while (entries.Next(r, out int start, out int length))
         {
-            if (reader.TokenType != JsonTokenType.StartObject)
-            {
-                RecordReader.Locate(ref reader, maps.Start, out int s, out int l);
-                ArchiveFault("a map entry is not a JSON object", Clip(RawText(json, s, l)));
-                continue;
-            }
-            int start = maps.Start + (int)reader.TokenStartIndex;
-            r.Load(ref reader, json, maps.Start);
-            int length = maps.Start + (int)reader.BytesConsumed - start;
             int id = r.Int("key");
             if (r.Faults != null || !r.Has("key"))
             {
@@ -596,25 +609,11 @@ public sealed partial class SceneModel
             else if (r.Has(MAX_ITEM_INDEX)) maxItemIndex = max;
         }
         if (!r.TryGetRaw(MAP_BASIC_DATA, out int es, out int el, out var ek)) return;
-        if (ek != JsonTokenType.StartArray)
-        {
-            ArchiveFault("\"" + MAP_BASIC_DATA + "\" entries are not a JSON array", Clip(RawText(json, es, el)));
-            return;
-        }
-        var entries = new Utf8JsonReader(json.AsSpan(es, el));
-        entries.Read();
+        const string notArray = "\"" + MAP_BASIC_DATA + "\" entries are not a JSON array";
+        if (!ObjectsOf(json, new Raw(es, el, ek), notArray, "a camera entry is not a JSON object", out var entries)) return;
         var e = new RecordReader();
-        while (entries.Read() && entries.TokenType != JsonTokenType.EndArray)
+        while (entries.Next(e, out int start, out int length))
         {
-            if (entries.TokenType != JsonTokenType.StartObject)
-            {
-                RecordReader.Locate(ref entries, es, out int s, out int l);
-                ArchiveFault("a camera entry is not a JSON object", Clip(RawText(json, s, l)));
-                continue;
-            }
-            int start = es + (int)entries.TokenStartIndex;
-            e.Load(ref entries, json, es);
-            int length = es + (int)entries.BytesConsumed - start;
             int id = e.Int(MAP_ID);
             float x = e.Float(CAMERA_X);
             if (e.Faults != null)
@@ -624,6 +623,14 @@ public sealed partial class SceneModel
             }
             mapBasicData[id] = x;
         }
+    }
+
+    /// <summary>A file that cannot be read at all: the town starts empty and the file is kept aside as it was.</summary>
+    private void Unreadable(string why)
+    {
+        ArchiveFault(why, null);
+        ClearLoadedLists();
+        KeepUnreadable();
     }
 
     private void ClearLoadedLists()
@@ -653,11 +660,14 @@ public sealed partial class SceneModel
         else Debug.LogError(line);
     }
 
-    private void KeepUnreadable()
+    private void KeepUnreadable() => StoreChore(static store => store.KeepUnreadableArchive());
+
+    /// <summary>One of the store's own chores on its files: a failure is logged, and the town goes on without it.</summary>
+    private void StoreChore(Action<IArchiveStore> chore)
     {
         try
         {
-            archiveStore?.KeepUnreadableArchive();
+            if (archiveStore != null) chore(archiveStore);
         }
         catch (Exception e)
         {

@@ -108,6 +108,8 @@ public sealed partial class Scene
             }
         }
         storageBox?.InitStorageBoxItems();
+        (DepthManager.Instance.sceneLayer as DepthSystem)?.RestoreSavedOrder();
+        (DepthManager.Instance.distLayer as DepthSystem)?.RestoreSavedOrder();
         DepthManager.Instance.SortSceneLayer(true);
         DepthManager.Instance.SortDistLayer(true);
         DepthManager.Instance.SortStorageBoxLayer(true);
