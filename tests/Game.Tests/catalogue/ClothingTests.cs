@@ -134,7 +134,8 @@ public sealed class ClothingTests : IDisposable
         Assert.Same(mia, shirt.parentItem);
         Assert.Equal(AttachType.Wear, shirt.attachType);
         Assert.False(shirt.gameObject.activeSelf);
-        var old = Assert.IsType<ClothingItem>(Assert.Single(_w.Scene.items, i => i && i.ItemId == "character_tops_1"));
+        // Not the jacket hanging on the station's coat stand: the one that fell off her.
+        var old = Assert.IsType<ClothingItem>(Assert.Single(_w.Scene.items, i => i && i.ItemId == "character_tops_1" && i.parentItem?.ItemId != "coat_rack"));
         Assert.True(old.gameObject.activeSelf);
         Assert.Equal(ClothingItem.State.Fold, old.state);
 

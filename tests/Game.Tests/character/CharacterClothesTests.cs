@@ -16,7 +16,10 @@ public sealed class CharacterClothesTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private int Count(string id) => _w.Scene.items.Count(i => i && i.ItemId == id);
+    // The station's coat stand has a jacket of its own; only garments that fell off a character count.
+    private IEnumerable<BaseItem> Loose(string id) => _w.Scene.items.Where(i => i && i.ItemId == id && i.parentItem?.ItemId != "coat_rack");
+
+    private int Count(string id) => Loose(id).Count();
 
     /// <summary>The first map's firefighter, who came with the map load (tops, trousers and boots 1).</summary>
     private CharacterItem Mia() => Assert.IsType<CharacterItem>(_w.Scene.GetItemById("character1"));
@@ -41,7 +44,7 @@ public sealed class CharacterClothesTests : IDisposable
         Assert.Equal(AttachType.Wear, shirt.attachType);
         Assert.Equal(1, Count("character_tops_1"));
         // The garment made of her old tops lies folded as its icon.
-        var fallen = Assert.IsType<Game.Catalogue.ClothingItem>(_w.Scene.items.Single(i => i && i.ItemId == "character_tops_1"));
+        var fallen = Assert.IsType<Game.Catalogue.ClothingItem>(Loose("character_tops_1").Single());
         Assert.Equal(Game.Catalogue.ClothingItem.State.Fold, fallen.state);
         Assert.True(fallen.icon!.gameObject.activeSelf);
         Assert.Contains(AudioConst.EXPLODE, _w.Services.Sounds);
