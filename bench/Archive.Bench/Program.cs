@@ -47,6 +47,7 @@ public class ArchiveBench
         _ = new World(new WorldOptions { LogSink = log, Platform = new BasicPlatform { PersistentDataPath = _dataDir } });
         _store = new BenchStore();
         (_model, _live) = new SavedTown(RECORDS_PER_MAP).Build(_store);
+        GivePlacesInDepth(_model);
         Save();
         _file = _store.File!;
         _json = BenchStore.Gunzip(_file);
@@ -54,6 +55,25 @@ public class ArchiveBench
         int records = check.mapsData.Values.Sum(l => l.Count) + check.storageboxData.Count + check.archiveContainerData.Sum(c => c.archiveData.Count);
         if (records < SavedTown.MAPS * RECORDS_PER_MAP) throw new InvalidOperationException($"only {records} records came back");
         if (log.Lines.Count > 0) throw new InvalidOperationException("the archive logged: " + log.Lines[0].Message);
+    }
+
+    /// <summary>
+    /// A played town's stored maps hold, for every thing standing free, its place in depth among the others there;
+    /// the town is made without them, so they are given here, as a real archive has them.
+    /// </summary>
+    private static void GivePlacesInDepth(SceneModel model)
+    {
+        foreach (var list in model.mapsData.Values)
+        {
+            var held = new HashSet<uint>();
+            foreach (var d in list)
+                foreach (var side in new[] { d.frontNodes, d.aheadNodes, d.behindNodes, d.backNodes })
+                    if (side != null)
+                        foreach (var n in side) held.Add(n.index);
+            short place = 0;
+            foreach (var d in list)
+                if (!held.Contains(d.index)) d.depthOrder = ++place;
+        }
     }
 
     [GlobalCleanup]

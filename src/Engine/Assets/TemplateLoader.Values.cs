@@ -106,7 +106,14 @@ public static partial class TemplateLoader
             return false;
         }
 
-        private static readonly ConcurrentDictionary<Type, (MethodInfo Op, Type Argument, Func<object?, object> Call)[]> Implicits = new();
+        private static readonly ConcurrentDictionary<Type, ImplicitOp[]> Implicits = new();
+
+        private sealed class ImplicitOp(Type argument, Func<object?, object> call)
+        {
+            public Type Argument { get; } = argument;
+            public Func<object?, object> Call { get; } = call;
+        }
+
         private int _implicitDepth;
 
         /// <summary>
@@ -119,22 +126,32 @@ public static partial class TemplateLoader
             value = null;
             error = null;
             if (_implicitDepth > 0 || v.ValueKind == JsonValueKind.Object || t.IsPrimitive || t == typeof(string)) return false;
-            var ops = Implicits.GetOrAdd(t, static type => type
-                .GetMethods(BindingFlags.Public | BindingFlags.Static)
-                .Where(m => m.Name == "op_Implicit" && m.ReturnType == type && m.GetParameters() is [var p] && p.ParameterType != type)
-                .OrderBy(m => m.MetadataToken)
-                .Select(m => (m, m.GetParameters()[0].ParameterType, TemplateSetters.For(m) ?? (arg => m.Invoke(null, new[] { arg })!)))
-                .ToArray());
+            var ops = Implicits.GetOrAdd(t, static type =>
+            {
+                var found = type.GetMethods(BindingFlags.Public | BindingFlags.Static)
+                    .Where(m => m.Name == "op_Implicit" && m.ReturnType == type && m.GetParameters() is [var p] && p.ParameterType != type)
+                    .ToArray();
+                // Tokens are unique, so this is the declaration order an ordering by them gives, without a generic
+                // sorter (or a tuple list) for the runtime to compile on a first map load.
+                Array.Sort(found, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+                var made = new ImplicitOp[found.Length];
+                for (int i = 0; i < found.Length; i++)
+                {
+                    var m = found[i];
+                    made[i] = new ImplicitOp(m.GetParameters()[0].ParameterType, TemplateSetters.For(m) ?? (arg => m.Invoke(null, new[] { arg })!));
+                }
+                return made;
+            });
             if (ops.Length == 0) return false;
             _implicitDepth++;
             try
             {
-                foreach (var (_, argument, call) in ops)
+                foreach (var op in ops)
                 {
-                    if (!TryConvert(v, argument, path, out var arg, out _)) continue;
+                    if (!TryConvert(v, op.Argument, path, out var arg, out _)) continue;
                     try
                     {
-                        value = call(arg);
+                        value = op.Call(arg);
                         return true;
                     }
                     catch (TargetInvocationException ex)
