@@ -90,7 +90,7 @@ public class ResourceLoader : EventObject, IResourceLoader
                 yield return WaitOpened(dep, depJoined);
                 if (ab.Settle(depUrl, dep))
                 {
-                    bool keep = dontDestroySprite && depUrl.Contains("assets/sprite/", StringComparison.Ordinal);
+                    bool keep = dontDestroySprite && AssetBundleManager.IsSpriteBundleUrl(depUrl);
                     slots[^1] = new AssetBundleRequestData(dep.www, depUrl, keep, dep);
                 }
                 else Trace.LogWarning("依赖资源加载失败：" + depUrl);

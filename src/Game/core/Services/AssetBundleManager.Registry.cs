@@ -81,9 +81,12 @@ public partial class AssetBundleManager
         if (!loadedResources.TryGetValue(url, out var registered) || !ReferenceEquals(registered, record)) return;
         record.quoteNum--;
         if (record.quoteNum > 0 || keep) return;
-        if (_held is not null && url.Contains("assets/sprite/", StringComparison.Ordinal)) _held.Add(url);
+        if (_held is not null && IsSpriteBundleUrl(url)) _held.Add(url);
         else Forget(url, record);
     }
+
+    /// <summary>Whether a bundle's full path (not its manifest name) is one of the sprite bundles.</summary>
+    public static bool IsSpriteBundleUrl(string url) => url.Contains("assets/sprite/", StringComparison.Ordinal);
 
     // Sprite bundles let go during a map load, closed once it is over: see HoldReleasedSprites.
     private HashSet<string>? _held;
