@@ -25,6 +25,9 @@ public sealed partial class AssetBundle : EngineObject, ITemplateAssets
         name = reader.BundleName;
         Assets = reader.Assets;
         _names = reader.Names;
+        // Pages a read ahead of this file started unpacking are this opening's to finish.
+        if (reader.TakePreparedPages() is { } pages)
+            foreach (var (i, page) in pages) (_unpacking ??= new())[i] = page;
     }
 
     private readonly AssetNameIndex _names;
