@@ -41,7 +41,7 @@ public sealed partial class AssetBundle : EngineObject, ITemplateAssets
     private static Action<string>? _watchers;
 
     /// <summary>
-    /// Tells <paramref name="onRead"/> the path of every bundle file about to be read, on whatever thread reads it, until
+    /// Tells <paramref name="onRead"/> the path of every bundle file an opening is about to read (not a read ahead), on whatever thread opens it, until
     /// the result is disposed: lets a tool see which files a step of the game really opens.
     /// </summary>
     public static IDisposable WatchFileReads(Action<string> onRead)

@@ -38,16 +38,18 @@ public sealed class MapReadAhead
     private readonly List<string> _last = new();
 
     /// <summary>
-    /// Works out what a load of <paramref name="data"/> will open from the records as they stand; with
-    /// <paramref name="drawerToBuild"/> the drawer's own template comes too.
+    /// Works out what a load of <paramref name="data"/> will open from the records as they stand and the items of the
+    /// map being left (<paramref name="leaving"/>), whose characters, what they hold and what rides a carrier go
+    /// with the drawer or the carrier when the change saves them; with <paramref name="drawer"/> the drawer's own
+    /// template comes too.
     /// </summary>
-    public MapReadAhead(SceneModel model, MapData data, bool drawerToBuild)
+    public MapReadAhead(SceneModel model, MapData data, bool drawer, IEnumerable<IArchiveItem>? leaving = null)
     {
         _rows = RowsOf(model);
         _templates.Add((Map.TemplatePath(data.id), Map.TemplateName(data.id)));
         _first.Add(PathConst.MODEL + Game.Core.AssetBundleManager.CHARACTER_MODEL);
         // The drawer's template holds its first characters only while the drawer has no records.
-        if (drawerToBuild) _templates.Add((StorageBox.TEMPLATE_PATH, model.storageboxData.Count == 0 ? StorageBox.TEMPLATE_NAME : ""));
+        if (drawer) _templates.Add((StorageBox.TEMPLATE_PATH, model.storageboxData.Count == 0 ? StorageBox.TEMPLATE_NAME : ""));
 
         // A map with records of its own is built from them; one without, from the objects of its template.
         if (model.mapsData.TryGetValue(data.id, out var records) && records.Count > 0)
@@ -61,6 +63,16 @@ public sealed class MapReadAhead
             if (carrier.archiveData.Count > 0) AddRecords(model, carrier.archiveData);
             else if (carrier.hadOriginalData && !string.IsNullOrEmpty(carrier.templatePath)) _templates.Add((carrier.templatePath, carrier.templateName));
         }
+        var travelling = new List<ItemArchiveData>();
+        foreach (var item in leaving ?? [])
+        {
+            if (!item.Exists) continue;
+            var d = item.ArchiveData;
+            if (d.layer == ArchiveLayer.STORAGE_BOX || d.itemData.scriptType == ItemScriptTypeConst.CHARACTER || item.IsHeldByCharacter
+                || model.archiveContainerData.Any(c => c.mapId == d.mapId))
+                travelling.Add(d);
+        }
+        AddRecords(model, travelling);
         foreach (var name in Scene.PRELOAD_EFFECTS) _last.Add(PathConst.EFFECT + name);
     }
 

@@ -43,10 +43,10 @@ public sealed partial class Scene
         assets.PrepareSprites(Map.TemplatePath(data.id));
         assets.PrepareCharacterSprites();
         // The drawer is built once per scene; a later change would only keep its sprites open for nothing.
-        bool drawerToBuild = storageBox is null && services.createStorageBox is not null;
-        if (drawerToBuild) assets.PrepareSprites(StorageBox.TEMPLATE_PATH);
+        if (storageBox is null && services.createStorageBox is not null) assets.PrepareSprites(StorageBox.TEMPLATE_PATH);
         foreach (var name in PRELOAD_EFFECTS) assets.PrepareSprites(PathConst.EFFECT + name);
-        assets.ReadAhead(new MapReadAhead(model, data, drawerToBuild));
+        // Every load builds its drawer again (the scene change clears the last one), so its template is read ahead.
+        assets.ReadAhead(new MapReadAhead(model, data, services.createStorageBox is not null, items));
     }, null);
 
     /// <summary>A change that will not open the map prepared for lets go of what was read ahead for it.</summary>
