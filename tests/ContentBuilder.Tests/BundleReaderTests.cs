@@ -275,6 +275,7 @@ public class BundleReaderTests
     private static byte[] AheadBundle(int layer) => BundleWriter.Write("assets/sprite/ahead", new List<PackedAsset>
     {
         new("lamp.prefab", AssetKind.Template, Fixtures.Utf8($$"""{"name":"lamp","layer":{{layer}}}""")),
+        new("broken.prefab", AssetKind.Template, Fixtures.Utf8("""{"name":"broken",""")),
         new("page0.png", AssetKind.Pixels, PixelsFormat.EncodeTopDown(RedTopLeft().Rgba, 2, 2)),
         new("page1.png", AssetKind.Pixels, PixelsFormat.EncodeTopDown(RedTopLeft().Rgba, 2, 2)[..^1]),
         new("dot", AssetKind.Sprite, SpriteBundle.SpriteRecord("page0.png", 0, 1, 1, 1, 0.5f, 0f)),
@@ -311,6 +312,8 @@ public class BundleReaderTests
             Assert.Null(b.LoadAsset<Texture2D>("page1.png"));
             Assert.Null(b.LoadAsset<Texture2D>("page1.png"));
             Assert.Single(log.Lines, l => l.Message.Contains("texture \"page1\" is damaged"));
+            Assert.Null(b.LoadAsset<GameObject>("broken.prefab"));
+            Assert.Single(log.Lines, l => l.Message.Contains("template \"assets/sprite/ahead/broken.prefab\" is not readable JSON"));
             b.Unload(false);
 
             // Rewritten after its read ahead (another build, or another load came first): the opening reads it again.

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using System.Text.Json;
 
 namespace Engine;
 
@@ -28,6 +29,17 @@ public sealed class BundleReader : IDisposable
 
         // Atlas pages unpacked ahead for the next opening to take, by asset index; under the lock of the table.
         public Task<PixelsFormat.Unpacked>?[]? Pages;
+
+        // Template texts parsed ahead, taken by the one load that builds them; under the lock of the table.
+        public JsonDocument?[]? Parsed;
+
+        public void LetGoOfAhead()
+        {
+            Pages = null;
+            if (Parsed is null) return;
+            foreach (var doc in Parsed) doc?.Dispose();
+            Parsed = null;
+        }
     }
 
     private static readonly Dictionary<string, Known> KnownByLabel = new(StringComparer.Ordinal);
@@ -109,7 +121,11 @@ public sealed class BundleReader : IDisposable
     /// </summary>
     public static void ForgetOpened()
     {
-        lock (KnownByLabel) KnownByLabel.Clear();
+        lock (KnownByLabel)
+        {
+            foreach (var known in KnownByLabel.Values) known.LetGoOfAhead();
+            KnownByLabel.Clear();
+        }
     }
 
     /// <summary>
@@ -167,7 +183,10 @@ public sealed class BundleReader : IDisposable
             for (int i = 0; i < reader.Assets.Count; i++)
             {
                 var kind = reader.Assets[i].Kind;
-                if (known is not null && Shareable(kind)) reader.ReadBytes(i);
+                if (known is not null && Shareable(kind))
+                {
+                    if (reader.ReadBytes(i) is { } text && kind == AssetKind.Template) PrepareTemplate(known, i, text, generation);
+                }
                 else if (unpackPages && known is not null && kind == AssetKind.Pixels) PreparePage(reader, known, i, generation);
             }
             return assetName is null ? null : reader.ReadBytes(reader.IndexOf(assetName));
@@ -189,9 +208,40 @@ public sealed class BundleReader : IDisposable
         }
     }
 
+    private static void PrepareTemplate(Known known, int index, byte[] text, int generation)
+    {
+        lock (KnownByLabel)
+            if (known.Parsed?[index] is not null) return;
+        var doc = TemplateLoader.TryParse(text);
+        if (doc is null) return;
+        lock (KnownByLabel)
+        {
+            if (generation == _prefetchGeneration && known.Parsed?[index] is null)
+            {
+                (known.Parsed ??= new JsonDocument?[known.Assets.Count])[index] = doc;
+                return;
+            }
+        }
+        doc.Dispose();
+    }
+
+    /// <summary>The template text parsed ahead for this asset, when these are the bytes it was parsed from; handed out once.</summary>
+    internal JsonDocument? TakeParsedTemplate(int index, byte[] text)
+    {
+        var known = _known;
+        if (known is null) return null;
+        lock (KnownByLabel)
+        {
+            if (known.Parsed is not { } parsed || index < 0 || index >= parsed.Length || parsed[index] is not { } doc) return null;
+            if (!ReferenceEquals(Volatile.Read(ref known.Bytes[index]), text)) return null;
+            parsed[index] = null;
+            return doc;
+        }
+    }
+
     /// <summary>
     /// Lets go of what read-aheads left that no opening took: the files only read ahead, and every atlas page
-    /// unpacked ahead and not taken. Read-aheads still under way store no more pages.
+    /// unpacked and template parsed ahead and not taken. Read-aheads still under way store no more of them.
     /// </summary>
     public static void ForgetPrefetched()
     {
@@ -201,7 +251,7 @@ public sealed class BundleReader : IDisposable
             List<string>? unclaimed = null;
             foreach (var (label, known) in KnownByLabel)
             {
-                known.Pages = null;
+                known.LetGoOfAhead();
                 if (!known.Claimed) (unclaimed ??= new()).Add(label);
             }
             if (unclaimed is not null)
@@ -259,7 +309,12 @@ public sealed class BundleReader : IDisposable
         };
         lock (KnownByLabel)
         {
-            if (KnownByLabel.Count >= MaxKnown) KnownByLabel.Clear();
+            if (KnownByLabel.Count >= MaxKnown)
+            {
+                foreach (var old in KnownByLabel.Values) old.LetGoOfAhead();
+                KnownByLabel.Clear();
+            }
+            if (KnownByLabel.TryGetValue(label, out var replaced)) replaced.LetGoOfAhead();
             KnownByLabel[label] = known;
         }
         return known;

@@ -82,7 +82,7 @@ public sealed class BundleSceneAssets : ISceneAssets
         return all;
     }
 
-    /// <summary>Reads bundles ahead on a worker, each once, skipping those already open when the reading was planned.</summary>
+    /// <summary>Reads bundles ahead on a worker, each once; the pages of those already open when the reading was planned are theirs.</summary>
     private sealed class BundleReadAhead(string root, Dictionary<string, string[]> dependencies, HashSet<string> open) : IBundleReadAhead
     {
         private readonly HashSet<string> _read = new(StringComparer.Ordinal);
@@ -98,8 +98,8 @@ public sealed class BundleSceneAssets : ISceneAssets
 
         private byte[]? Fetch(string url, string? assetName)
         {
-            if ((!_read.Add(url) || open.Contains(url)) && assetName is null) return null;
-            // Pages of a sprite bundle open already are unpacked already.
+            if (!_read.Add(url) && assetName is null) return null;
+            // A sprite bundle open already unpacks its own pages, but its many small sprite entries are still to read.
             return BundleReader.Prefetch(url, assetName, unpackPages: AssetBundleManager.IsSpriteBundleUrl(url) && !open.Contains(url));
         }
     }
