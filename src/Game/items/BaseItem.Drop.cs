@@ -41,9 +41,12 @@ public partial class BaseItem
         if (TryCombine()) return;
         if (ScriptCheckCollsEnd()) return;
         if (TryThrowAway()) return;
-        // A quick tap lets go before any overlap was heard: the areas under the item are asked for directly, so a
-        // thing tapped where it stands stays on its table instead of dropping to the floor.
-        if (platformColls.Count == 0) platformColls.AddRange(PlatformAreasUnder());
+        // The areas the item already sat in when the finger took it are never heard coming in: a quick tap hears
+        // none at all, and a thing carried a little way hears only the neighbours it brushed. The areas still under
+        // it come after those heard, so a thing let go over where it stood goes back there when no neighbour takes
+        // it, instead of dropping through to the floor.
+        foreach (var under in PlatformAreasUnder())
+            if (!platformColls.Exists(c => c.coll == under.coll)) platformColls.Add(under);
         if (CheckPlatforms(platformColls)) return;
         if (CheckWater(platformColls)) return;
         DropToGround();
