@@ -248,8 +248,9 @@ public static partial class TemplateLoader
             {
                 count++;
                 if (count > 1) return false;
-                if (Array.IndexOf(SpecialKeys, p.Name) < 0 || p.Value.ValueKind != JsonValueKind.String) return false;
-                key = p.Name;
+                string name = p.Name;
+                if (Array.IndexOf(SpecialKeys, name) < 0 || p.Value.ValueKind != JsonValueKind.String) return false;
+                key = name;
                 arg = p.Value.GetString()!;
             }
             return count == 1;
@@ -339,9 +340,10 @@ public static partial class TemplateLoader
             }
             foreach (var p in v.EnumerateObject())
             {
-                var m = TemplateMember.Find(t, p.Name);
-                if (m is null) { Warn(path, $"unknown property \"{t.Name}.{p.Name}\""); continue; }
-                if (!TryConvert(p.Value, m.Type, path, out var fv, out var fe)) { Warn(path, $"property \"{t.Name}.{p.Name}\": {fe}"); continue; }
+                string name = p.Name;
+                var m = TemplateMember.Find(t, name);
+                if (m is null) { Warn(path, $"unknown property \"{t.Name}.{name}\""); continue; }
+                if (!TryConvert(p.Value, m.Type, path, out var fv, out var fe)) { Warn(path, $"property \"{t.Name}.{name}\": {fe}"); continue; }
                 m.SetValue(instance, fv);
             }
             value = instance;

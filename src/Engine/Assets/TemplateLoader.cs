@@ -224,16 +224,18 @@ public static partial class TemplateLoader
                 string typeName = comp.GetType().Name;
                 foreach (var p in json.EnumerateObject())
                 {
-                    if (p.Name == "type") continue;
-                    var member = TemplateMember.Find(comp.GetType(), p.Name);
+                    // Each read of a property's name makes a new string; a map's templates set thousands of them.
+                    if (p.NameEquals("type"u8)) continue;
+                    string name = p.Name;
+                    var member = TemplateMember.Find(comp.GetType(), name);
                     if (member is null)
                     {
-                        Warn(path, $"unknown property \"{typeName}.{p.Name}\"");
+                        Warn(path, $"unknown property \"{typeName}.{name}\"");
                         continue;
                     }
                     if (!TryConvert(p.Value, member.Type, path, out var value, out var error))
                     {
-                        Warn(path, $"property \"{typeName}.{p.Name}\": {error}");
+                        Warn(path, $"property \"{typeName}.{name}\": {error}");
                         continue;
                     }
                     try
@@ -242,7 +244,7 @@ public static partial class TemplateLoader
                     }
                     catch (Exception ex)
                     {
-                        Warn(path, $"property \"{typeName}.{p.Name}\" could not be set: {(ex.InnerException ?? ex).Message}");
+                        Warn(path, $"property \"{typeName}.{name}\" could not be set: {(ex.InnerException ?? ex).Message}");
                     }
                 }
             }

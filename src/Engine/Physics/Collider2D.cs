@@ -38,6 +38,10 @@ public abstract class Collider2D : Component
     [NonCloned] internal bool shapeDirty = true;
     [NonCloned] internal Matrix3x2 builtMatrix;
     [NonCloned] internal bool pairQueued;
+    // While the trigger pairs are re-checked: the check this collider is still waiting for, and the shape tests the
+    // colliders checked before it made against it, so that a pair of two changed colliders is tested once.
+    [NonCloned] internal int pairCheckWaiting;
+    [NonCloned] internal List<(Collider2D Other, bool Overlap)>? pairTestsAgainst;
     [NonCloned] internal readonly HashSet<Collider2D> touching = new(ReferenceEqualityComparer.Instance);
     [NonCloned] internal bool syncQueued;
 

@@ -15,6 +15,7 @@ public sealed partial class PhysicsSystem
     private readonly List<Collider2D> _pairDirty = new();
     private readonly List<Collider2D> _found = new();
     private readonly List<(Collider2D A, Collider2D B, bool Enter)> _events = new();
+    private int _pairCheck;
 
     internal void MarkPairDirty(Collider2D c)
     {
@@ -30,14 +31,27 @@ public sealed partial class PhysicsSystem
         if (_pairDirty.Count == 0) return;
         var dirty = _pairDirty.ToArray();
         _pairDirty.Clear();
-        foreach (var c in dirty) c.pairQueued = false;
+        if (++_pairCheck == 0) _pairCheck = 1;
+        int check = _pairCheck;
+        foreach (var c in dirty)
+        {
+            c.pairQueued = false;
+            c.pairCheckWaiting = check;
+            c.pairTestsAgainst?.Clear();
+        }
         Array.Sort(dirty, ByCreation);
 
         _events.Clear();
         foreach (var d in dirty)
         {
-            if (!d.registered) continue;
-            FindOverlaps(d, _found);
+            d.pairCheckWaiting = 0;
+            if (!d.registered)
+            {
+                d.pairTestsAgainst?.Clear();
+                continue;
+            }
+            FindOverlaps(d, _found, check);
+            d.pairTestsAgainst?.Clear();
             if (d.touching.Count > 0)
             {
                 var old = d.touching.ToArray();
@@ -72,7 +86,7 @@ public sealed partial class PhysicsSystem
         x.InstanceId < y.InstanceId ? (x, y, enter) : (y, x, enter);
 
     /// <summary>Every collider that pairs with <paramref name="d"/> and overlaps it now, in creation order.</summary>
-    private void FindOverlaps(Collider2D d, List<Collider2D> found)
+    private void FindOverlaps(Collider2D d, List<Collider2D> found, int check)
     {
         found.Clear();
         if (d.fixtures.Count == 0) return;
@@ -83,10 +97,23 @@ public sealed partial class PhysicsSystem
         {
             if (f.Tag is not Collider2D other || ReferenceEquals(other, d)) continue;
             if (!dIsTrigger && !other.isTrigger) continue;
-            if (found.Contains(other) || !Pairs(d, other) || !CollidersOverlap(d, other)) continue;
+            if (found.Contains(other) || !Pairs(d, other) || !Overlap(d, other, check)) continue;
             found.Add(other);
         }
         found.Sort(ByCreation);
+    }
+
+    // On entering a map every collider is re-checked at the first step, and a pair of two changed colliders would be
+    // tested from both sides. The shape test gives the same answer either way round (the distance between the two
+    // outlines), so the answer found from the first side is kept for the other.
+    private bool Overlap(Collider2D d, Collider2D other, int check)
+    {
+        if (d.pairTestsAgainst is { Count: > 0 } known)
+            foreach (var (c, overlap) in known)
+                if (ReferenceEquals(c, other)) return overlap;
+        bool result = CollidersOverlap(d, other);
+        if (other.pairCheckWaiting == check) (other.pairTestsAgainst ??= new()).Add((d, result));
+        return result;
     }
 
     private bool Pairs(Collider2D a, Collider2D b)

@@ -15,15 +15,27 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    // The map from originals to copies and the list of component pairs live only while the tree is built and its
+    // fields copied; a map entry clones a hundred trees or more, so one of each is kept for the next copy instead of
+    // growing new ones every time. A copy made inside another (from a component's clone callback) makes its own.
+    [ThreadStatic] private static Dictionary<object, object>? _spareMap;
+    [ThreadStatic] private static List<(Component Src, Component Dst)>? _sparePairs;
+
     public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = _spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = _sparePairs ?? new List<(Component Src, Component Dst)>();
+        _spareMap = null;
+        _sparePairs = null;
         var world = original.World;
         var copy = new GameObject(world, original.name);
         copy.SetActive(false);
-        var pairs = new List<(Component Src, Component Dst)>();
         BuildTree(original, copy, map, pairs);
         foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
+        map.Clear();
+        pairs.Clear();
+        _spareMap = map;
+        _sparePairs = pairs;
 
         if (parent is not null) copy.transform.SetParent(parent, worldPositionStays);
         copy.SetActive(original.activeSelf);
@@ -40,6 +52,8 @@ internal static class Cloner
         dst.transform.localPosition = st.localPosition;
         dst.transform.localRotationZ = st.localRotationZ;
         dst.transform.localScale = st.localScale;
+        dst.ReserveComponents(src.Components.Count);
+        dst.transform.ReserveChildren(st.childCount);
         foreach (var c in src.Components)
         {
             if (c is Transform || c.IsDestroyed) continue;

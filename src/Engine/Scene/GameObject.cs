@@ -89,6 +89,12 @@ public sealed class GameObject : EngineObject
         World.OnComponentAdded(c);
     }
 
+    /// <summary>Makes room for this many components in all, so a copy's list is sized once.</summary>
+    internal void ReserveComponents(int count)
+    {
+        if (_components.Capacity < count) _components.Capacity = count;
+    }
+
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);
     internal int ComponentIndexOf(Component c) => _components.IndexOf(c);
     internal Component ComponentAt(int i) => _components[i];

@@ -34,6 +34,12 @@ public sealed class Transform : Component
     public Transform? parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
     public int childCount => _children.Count;
+
+    /// <summary>Makes room for this many children in all, so a copy's list is sized once.</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count) _children.Capacity = count;
+    }
     public Transform root { get { var t = this; while (t._parent is not null) t = t._parent; return t; } }
 
     /// <summary>Grows whenever this transform's world placement may have changed.</summary>

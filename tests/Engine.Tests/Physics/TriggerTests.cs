@@ -47,6 +47,31 @@ public class TriggerTests
         Assert.Equal(new[] { "enter area", "exit area", "enter area" }, o.ItemLog.Events);
     }
 
+    [Fact]
+    public void Colliders_that_all_moved_in_one_step_pair_as_they_now_lie()
+    {
+        // Every collider here moves before each step, so each pair is re-checked from both of its sides at once.
+        var s = new PhysicsScene();
+        var names = new[] { "a", "b", "c", "d" };
+        var boxes = names.Select(n => s.Box(n, 0, 0, trigger: true)).ToArray();
+        var logs = boxes.Select(b => b.AddComponent<TriggerLog>()).ToArray();
+        var colliders = boxes.Select(b => b.GetComponent<BoxCollider2D>()!).ToArray();
+        // Where the four lie in each step: a row of two touching pairs, then c between a and b (a and b close but
+        // apart), then all four apart, then all on one spot. Boxes 0.05 apart are still near enough to be looked at.
+        float[][] rows = [[0, 0.9f, 1.95f, 2.85f], [0, 1.05f, 0.5f, 10], [0, 3, 6, 9], [1, 1, 1, 1]];
+        foreach (var xs in rows)
+        {
+            for (int i = 0; i < boxes.Length; i++) boxes[i].transform.position = new Vector3(xs[i], 0, 0);
+            s.Step();
+            for (int i = 0; i < boxes.Length; i++)
+                for (int j = 0; j < boxes.Length; j++)
+                    if (i != j)
+                        Assert.True(MathF.Abs(xs[i] - xs[j]) < 1 == colliders[i].IsTouching(colliders[j]),
+                            $"{names[i]} and {names[j]} at {string.Join(", ", xs)}");
+        }
+        Assert.Equal(new[] { "enter a", "exit a", "enter c", "exit c", "enter a", "enter c", "enter d" }, logs[1].Events);
+    }
+
     public static TheoryData<string, Action<Overlap>, bool, bool> Endings => new()
     {
         // what ends the overlap, whether the exit comes at once (before the next step), whether the item side hears it

@@ -105,6 +105,41 @@ public class TransformTests
     }
 
     [Fact]
+    public void CopiesMadeOneAfterAnotherOrOneInsideAnotherEachPointOnlyAtTheirOwnTree()
+    {
+        var world = TestWorld.Create();
+        GameObject Template(string name, Transform? outside, GameObject? copiedWhenCopied = null)
+        {
+            var root = new GameObject(world, name);
+            // Ahead of the holder, so the holder is copied after the copy made inside this one.
+            if (copiedWhenCopied is not null) root.AddComponent<CopiesAnotherWhenCopied>().other = copiedWhenCopied;
+            var inner = new GameObject(world, "inner");
+            inner.transform.SetParent(root.transform, false);
+            var h = root.AddComponent<Holder>();
+            h.target = inner.transform;
+            h.outside = outside;
+            return root;
+        }
+        void PointsAtItsOwnTree(GameObject copy, Transform? outside)
+        {
+            var h = copy.GetComponent<Holder>()!;
+            Assert.Same(copy.transform.Find("inner"), h.target);
+            Assert.Same(outside, h.outside);
+        }
+        var a = Template("a", null);
+        // b points outside itself at a, which an earlier copy of a must not redirect to that copy.
+        var b = Template("b", a.transform);
+        var c = Template("c", b.transform, copiedWhenCopied: b);
+
+        PointsAtItsOwnTree(EngineObject.Instantiate(a), null);
+        PointsAtItsOwnTree(EngineObject.Instantiate(b), a.transform);
+        var copyOfC = EngineObject.Instantiate(c);
+        PointsAtItsOwnTree(copyOfC, b.transform);
+        PointsAtItsOwnTree(copyOfC.GetComponent<CopiesAnotherWhenCopied>()!.madeWhileCopied!, a.transform);
+        PointsAtItsOwnTree(EngineObject.Instantiate(b), a.transform);
+    }
+
+    [Fact]
     public void InstantiateCopiesEveryKindOfFieldAsTheTemplateHoldsIt()
     {
         var world = TestWorld.Create();
@@ -185,5 +220,12 @@ public class TransformTests
         public List<int> values = new();
         [NonCloned] public int awakeCount;
         protected internal override void Awake() => awakeCount++;
+    }
+
+    private sealed class CopiesAnotherWhenCopied : Behaviour, ICloneCallback
+    {
+        public GameObject? other;
+        [NonCloned] public GameObject? madeWhileCopied;
+        public void AfterClone(Component original) => madeWhileCopied = EngineObject.Instantiate(other!);
     }
 }
