@@ -59,6 +59,9 @@ public sealed class GameObject : EngineObject
     public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The component list itself, for the engine's walks over a tree (see <see cref="Transform.ChildList"/>).</summary>
+    internal List<Component> ComponentList => _components;
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -154,7 +157,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in transform.Children)
+        foreach (var child in transform.ChildList)
             child.gameObject.CollectInChildren(list, includeInactive);
     }
 
