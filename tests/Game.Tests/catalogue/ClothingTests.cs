@@ -80,9 +80,25 @@ public sealed class ClothingTests : IDisposable
         var trousers = Garment("character_pants_2");
         Assert.Equal("2", trousers.icon!.GetComponent<SpriteRenderer>()!.sprite!.name);
         trousers.SetState(ClothingItem.State.Unfold);
-        Assert.Equal(new Vector2(0, 0.24f), trousers.coll!.offset);
         Assert.Equal("pants_cast_2", Part(trousers, "RightLeg/UpperLeg/LowerLeg/Clothing/Sprite").sprite!.name);
         Assert.Equal("pants_2_back", Part(trousers, "Pants/Back/Sprite").sprite!.name);
+    }
+
+    [Theory]
+    [InlineData("character_pants_2")] // long, one leg in a cast
+    [InlineData("character_pants_5")] // shorts: no lower legs
+    [InlineData("character_pants_4")] // a skirt: no legs at all
+    public void Unfolded_trousers_take_a_finger_where_they_are_drawn(string id)
+    {
+        var trousers = Garment(id);
+        trousers.SetState(ClothingItem.State.Unfold);
+        var drawn = trousers.body!.GetComponentsInChildren<SpriteRenderer>().Where(r => r.sprite != null).Select(r => r.bounds).ToList();
+        float bottom = drawn.Min(b => b.yMin), top = drawn.Max(b => b.yMax);
+        var box = trousers.coll!.bounds;
+        float covered = MathF.Min(top, box.max.Y) - MathF.Max(bottom, box.min.Y);
+        Assert.True(covered >= 0.9f * MathF.Min(top - bottom, box.size.Y),
+            $"drawn {bottom}..{top}, touched {box.min.Y}..{box.max.Y}");
+        Assert.Equal(ClothingItem.UNFOLD_SIZE, trousers.coll.size);
     }
 
     [Theory]

@@ -7,8 +7,8 @@ using Game.Tests.Support;
 namespace Game.Tests.Touch;
 
 /// <summary>
-/// A child taps a fixture where its moving part is drawn: the middle of that part, as the map shows it, works the
-/// fixture with a real finger.
+/// A child taps a fixture where its moving part or its display is drawn: the middle of that part, as the map shows
+/// it, works the fixture with a real finger.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class TapWhereDrawnTests : IDisposable
@@ -29,14 +29,16 @@ public sealed class TapWhereDrawnTests : IDisposable
 
     [Theory]
     // The bell hangs off the end of its bracket.
-    [InlineData("chime_bell", "Swing/Bell", 0f, 0f)]
+    [InlineData(4, "chime_bell", "Swing/Bell", 0f, 0f)]
     // A child reaches for the sails, the top blade most of all.
-    [InlineData("tg_windmill", "WindMill", 0f, 0.9f)]
-    [InlineData("tg_windmill", "WindMill", -0.9f, 0f)]
-    [InlineData("tg_windmill", "WindMill", 0.9f, 0f)]
-    public void A_tap_on_the_moving_part_of_a_square_fixture_works_it(string id, string part, float dx, float dy)
+    [InlineData(4, "tg_windmill", "WindMill", 0f, 0.9f)]
+    [InlineData(4, "tg_windmill", "WindMill", -0.9f, 0f)]
+    [InlineData(4, "tg_windmill", "WindMill", 0.9f, 0f)]
+    // The gym's treadmill changes speed where its speed shows.
+    [InlineData(6, "treadmill", "Num", 0f, 0f)]
+    public void A_tap_on_the_moving_part_of_a_fixture_works_it(int mapId, string id, string part, float dx, float dy)
     {
-        _h.Open(4);
+        _h.Open(mapId);
         var fixture = _h.Live.Single(i => i.ItemId == id);
         var at = Middle(fixture, part) + new Vector2(dx, dy);
         _h.LookAt(at.X);
@@ -54,6 +56,7 @@ public sealed class TapWhereDrawnTests : IDisposable
     {
         ClickSwingItem bell => bell.isShake.ToString(),
         WindMillItem mill => mill.state.ToString(),
+        TreadmillItem treadmill => treadmill.state.ToString(),
         _ => throw new ArgumentException(fixture.ItemId),
     };
 }

@@ -75,7 +75,7 @@ public class ClothingItem : BaseItem, IGarment
             if (icon != null) icon.gameObject.SetActive(false);
             InitBody();
             if (body != null) body.gameObject.SetActive(true);
-            SetBox(tops ? TOPS_UNFOLD_OFFSET : PANTS_UNFOLD_OFFSET, UNFOLD_SIZE);
+            SetBox(tops ? TOPS_UNFOLD_OFFSET : PantsUnfoldOffset(), UNFOLD_SIZE);
             SetPlatformColliderEnable(false);
         }
         else
@@ -86,6 +86,33 @@ public class ClothingItem : BaseItem, IGarment
             else SetBox(PANTS_FOLD_OFFSET, PANTS_FOLD_SIZE);
             SetPlatformColliderEnable(true);
         }
+    }
+
+    /// <summary>
+    /// Where the unfolded trousers take a finger: the middle of what they draw. Shorts draw only the top of the length
+    /// long trousers take, so a box placed for long trousers sits under shorts and a finger on them finds nothing.
+    /// Without a drawing (no looks row) the box stays where long trousers would be.
+    /// </summary>
+    private Vector2 PantsUnfoldOffset()
+    {
+        float lo = float.MaxValue, hi = float.MinValue;
+        if (body != null && model != null)
+            foreach (var r in body.GetComponentsInChildren<SpriteRenderer>(true))
+            {
+                if (r.sprite == null || !r.enabled) continue;
+                float y = 0;
+                bool shown = true;
+                for (var t = r.transform; t != null && t != model; t = t.parent)
+                {
+                    shown &= t.gameObject.activeSelf;
+                    y += t.localPosition.Y;
+                }
+                if (!shown) continue;
+                var b = r.sprite.bounds;
+                lo = MathF.Min(lo, y + b.yMin);
+                hi = MathF.Max(hi, y + b.yMax);
+            }
+        return lo <= hi ? new Vector2(0, (lo + hi) / 2) : PANTS_UNFOLD_OFFSET;
     }
 
     private void SetBox(Vector2 offset, Vector2 size)
