@@ -272,6 +272,151 @@ public class BundleReaderTests
         Assert.Null(c.LoadAsset<Texture2D>("page0.png"));
     }
 
+    private static byte[] AheadBundle(int layer) => BundleWriter.Write("assets/sprite/ahead", new List<PackedAsset>
+    {
+        new("lamp.prefab", AssetKind.Template, Fixtures.Utf8($$"""{"name":"lamp","layer":{{layer}}}""")),
+        new("broken.prefab", AssetKind.Template, Fixtures.Utf8("""{"name":"broken",""")),
+        new("page0.png", AssetKind.Pixels, PixelsFormat.EncodeTopDown(RedTopLeft().Rgba, 2, 2)),
+        new("page1.png", AssetKind.Pixels, PixelsFormat.EncodeTopDown(RedTopLeft().Rgba, 2, 2)[..^1]),
+        new("dot", AssetKind.Sprite, SpriteBundle.SpriteRecord("page0.png", 0, 1, 1, 1, 0.5f, 0f)),
+    });
+
+    private static string TempBundle(byte[] bytes)
+    {
+        string file = Path.Combine(Path.GetTempPath(), "ahead-" + Guid.NewGuid());
+        File.WriteAllBytes(file, bytes);
+        return file;
+    }
+
+    [Fact]
+    public void A_file_read_ahead_opens_from_what_was_read_its_pages_load_as_the_same_textures_and_a_rewrite_is_seen()
+    {
+        var (_, log) = Fixtures.NewWorld();
+        string file = TempBundle(AheadBundle(1));
+        try
+        {
+            var template = BundleReader.Prefetch(file, "LAMP", unpackPages: true);
+            Assert.NotNull(template);
+            Assert.Empty(log.Lines);
+
+            var reader = BundleReader.OpenFile(file, _ => { })!;
+            Assert.Same(template, reader.ReadBytes(reader.IndexOf("lamp.prefab")));
+            reader.Dispose();
+            var b = AssetBundle.LoadFromFile(file)!;
+            var dot = b.LoadAsset<Sprite>("dot")!;
+            Assert.Equal(Color.Red, dot.texture.GetPixel(0, 1));
+            Assert.Equal(Color.Blue, dot.texture.GetPixel(0, 0));
+            Assert.Same(dot.texture, b.LoadAsset<Texture2D>("page0.png"));
+            Assert.Equal(1, b.LoadAsset<GameObject>("lamp.prefab")!.layer);
+            // The page damaged inside is reported by the opening that loads it, once, as without a read ahead.
+            Assert.Null(b.LoadAsset<Texture2D>("page1.png"));
+            Assert.Null(b.LoadAsset<Texture2D>("page1.png"));
+            Assert.Single(log.Lines, l => l.Message.Contains("texture \"page1\" is damaged"));
+            Assert.Null(b.LoadAsset<GameObject>("broken.prefab"));
+            Assert.Single(log.Lines, l => l.Message.Contains("template \"assets/sprite/ahead/broken.prefab\" is not readable JSON"));
+            b.Unload(false);
+
+            // Rewritten after its read ahead (another build, or another load came first): the opening reads it again.
+            BundleReader.Prefetch(file, unpackPages: true);
+            File.WriteAllBytes(file, AheadBundle(2));
+            var c = AssetBundle.LoadFromFile(file)!;
+            Assert.Equal(2, c.LoadAsset<GameObject>("lamp.prefab")!.layer);
+            Assert.Equal(Color.Red, c.LoadAsset<Sprite>("dot")!.texture.GetPixel(0, 1));
+            c.Unload(false);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    public static TheoryData<string, byte[]?, string> UnreadableAhead() => new()
+    {
+        { "missing", null, "could not be read" },
+        { "not a zip", Fixtures.Utf8("hello"), "refused: not a bundle archive" },
+        { "a later format", Fixtures.RawBundle(Fixtures.Index(4, "b", ("a.bytes", AssetKind.Text, 3)), ("a.bytes", new byte[3])), "refused: version 4 is not supported" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableAhead))]
+    public void Reading_ahead_a_file_that_cannot_be_opened_says_nothing_and_its_opening_reports_it_once(string what, byte[]? bytes, string expected)
+    {
+        var (_, log) = Fixtures.NewWorld();
+        string file = Path.Combine(Path.GetTempPath(), "ahead-" + Guid.NewGuid());
+        if (bytes is not null) File.WriteAllBytes(file, bytes);
+        try
+        {
+            Assert.Null(BundleReader.Prefetch(file, "a.bytes", unpackPages: true));
+            Assert.Empty(log.Lines);
+            Assert.Null(AssetBundle.LoadFromFile(file));
+            var line = Assert.Single(log.Lines);
+            Assert.True(line.Message.Contains($"bundle \"{file}\" {expected}"), what + ": " + line.Message);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void What_was_read_ahead_and_never_opened_is_let_go_and_what_an_opening_took_stays()
+    {
+        var (_, log) = Fixtures.NewWorld();
+        string opened = TempBundle(AheadBundle(1)), unopened = TempBundle(AheadBundle(1));
+        byte[]? Template(string file)
+        {
+            using var r = BundleReader.OpenFile(file, _ => { })!;
+            return r.ReadBytes(r.IndexOf("lamp.prefab"));
+        }
+        try
+        {
+            var openedAhead = BundleReader.Prefetch(opened, "lamp.prefab", unpackPages: true);
+            var unopenedAhead = BundleReader.Prefetch(unopened, "lamp.prefab", unpackPages: true);
+            Assert.Same(openedAhead, Template(opened));
+            BundleReader.ForgetPrefetched();
+            Assert.Same(openedAhead, Template(opened));
+            Assert.NotSame(unopenedAhead, Template(unopened));
+            // Pages let go before any opening took them are unpacked by the opening itself.
+            var b = AssetBundle.LoadFromFile(opened)!;
+            Assert.Equal(Color.Red, b.LoadAsset<Sprite>("dot")!.texture.GetPixel(0, 1));
+            b.Unload(false);
+            Assert.Empty(log.Lines);
+        }
+        finally
+        {
+            File.Delete(opened);
+            File.Delete(unopened);
+        }
+    }
+
+    [Fact]
+    public async Task Openings_beside_a_read_ahead_of_the_same_file_on_another_thread_load_the_whole_bundle()
+    {
+        var (_, log) = Fixtures.NewWorld();
+        string file = TempBundle(AheadBundle(3));
+        var aheads = new List<Task<byte[]?>>();
+        try
+        {
+            for (int round = 0; round < 40; round++)
+            {
+                if (round % 10 == 0) BundleReader.ForgetOpened();
+                aheads.Add(Task.Run(() => BundleReader.Prefetch(file, "lamp.prefab", unpackPages: true)));
+                var b = AssetBundle.LoadFromFile(file)!;
+                Assert.Equal(3, b.LoadAsset<GameObject>("lamp.prefab")!.layer);
+                Assert.Equal(Color.Red, b.LoadAsset<Sprite>("dot")!.texture.GetPixel(0, 1));
+                Assert.Equal(Color.Blue, b.LoadAsset<Texture2D>("page0.png")!.GetPixel(0, 0));
+                b.Unload(false);
+                if (round % 3 == 0) BundleReader.ForgetPrefetched();
+            }
+            Assert.Empty(log.Lines);
+            Assert.All(await Task.WhenAll(aheads), Assert.NotNull);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void A_damaged_asset_is_logged_and_loads_as_null()
     {

@@ -22,7 +22,7 @@ public sealed partial class AssetBundle
             if (_unpacking is not null && _unpacking.Remove(i, out var unpacking))
                 result = PixelsFormat.Finish(Assets[i].Stem, unpacking.GetAwaiter().GetResult());
             else if (_reader.ReadBytes(i) is { } bytes)
-                result = Decode(Assets[i], bytes);
+                result = Decode(Assets[i], bytes, i);
         }
         catch (Exception ex)
         {
@@ -61,7 +61,7 @@ public sealed partial class AssetBundle
         }
     }
 
-    private object? Decode(BundleAssetInfo info, byte[] bytes)
+    private object? Decode(BundleAssetInfo info, byte[] bytes, int index)
     {
         string stem = info.Stem;
         switch (info.Kind)
@@ -81,7 +81,7 @@ public sealed partial class AssetBundle
             case AssetKind.Font:
                 return AssetDecoders.Font is { } font ? font(stem, bytes) : new FontData(stem, bytes);
             case AssetKind.Template:
-                return LoadTemplate(info, bytes);
+                return LoadTemplate(info, bytes, index);
             case AssetKind.Manifest:
                 {
                     var m = AssetBundleManifest.Parse(bytes, out var error);

@@ -15,7 +15,7 @@ public sealed partial class AssetBundle
 
     private static readonly ConditionalWeakTable<World, Dictionary<string, SharedTemplate>> TemplatesByWorld = new();
 
-    private GameObject? LoadTemplate(BundleAssetInfo info, byte[] bytes)
+    private GameObject? LoadTemplate(BundleAssetInfo info, byte[] bytes, int index)
     {
         if (_world is null)
         {
@@ -30,7 +30,7 @@ public sealed partial class AssetBundle
             if (shared.TryGetValue(key, out var known) && known.Root && bytes.AsSpan().SequenceEqual(known.Source))
                 return known.Root;
         }
-        var root = TemplateLoader.Load(bytes, $"{name}/{info.Name}", this, _world);
+        var root = TemplateLoader.Load(bytes, _reader?.TakeParsedTemplate(index, bytes), $"{name}/{info.Name}", this, _world);
         lock (shared)
         {
             if (root is null) shared.Remove(key);

@@ -25,6 +25,9 @@ public sealed partial class AssetBundle : EngineObject, ITemplateAssets
         name = reader.BundleName;
         Assets = reader.Assets;
         _names = reader.Names;
+        // Pages a read ahead of this file started unpacking are this opening's to finish.
+        if (reader.TakePreparedPages() is { } pages)
+            foreach (var (i, page) in pages) (_unpacking ??= new())[i] = page;
     }
 
     private readonly AssetNameIndex _names;
@@ -38,7 +41,7 @@ public sealed partial class AssetBundle : EngineObject, ITemplateAssets
     private static Action<string>? _watchers;
 
     /// <summary>
-    /// Tells <paramref name="onRead"/> the path of every bundle file about to be read, on whatever thread reads it, until
+    /// Tells <paramref name="onRead"/> the path of every bundle file an opening is about to read (not a read ahead), on whatever thread opens it, until
     /// the result is disposed: lets a tool see which files a step of the game really opens.
     /// </summary>
     public static IDisposable WatchFileReads(Action<string> onRead)

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using System.Text.Json;
 
 namespace Engine;
 
@@ -22,6 +23,23 @@ public sealed class BundleReader : IDisposable
         public required List<BundleAssetInfo> Assets;
         public required byte[]?[] Bytes;
         public required AssetNameIndex Names;
+
+        // False while only a read ahead has used it; the first real opening claims it (see Prefetch).
+        public volatile bool Claimed;
+
+        // Atlas pages unpacked ahead for the next opening to take, by asset index; under the lock of the table.
+        public Task<PixelsFormat.Unpacked>?[]? Pages;
+
+        // Template texts parsed ahead, taken by the one load that builds them; under the lock of the table.
+        public JsonDocument?[]? Parsed;
+
+        public void LetGoOfAhead()
+        {
+            Pages = null;
+            if (Parsed is null) return;
+            foreach (var doc in Parsed) doc?.Dispose();
+            Parsed = null;
+        }
     }
 
     private static readonly Dictionary<string, Known> KnownByLabel = new(StringComparer.Ordinal);
@@ -61,12 +79,17 @@ public sealed class BundleReader : IDisposable
     /// <param name="data">The whole file.</param>
     /// <param name="label">Used in log lines, usually the file path.</param>
     /// <param name="log">Receives the refusal line.</param>
-    public static BundleReader? Open(byte[] data, string label, Action<string> log)
+    public static BundleReader? Open(byte[] data, string label, Action<string> log) => Open(data, label, log, claim: true);
+
+    private static BundleReader? Open(byte[] data, string label, Action<string> log, bool claim)
     {
         lock (KnownByLabel)
         {
             if (KnownByLabel.TryGetValue(label, out var known) && data.AsSpan().SequenceEqual(known.Data))
+            {
+                if (claim) known.Claimed = true;
                 return new BundleReader(data, null, known, known.BundleName, known.Assets, log);
+            }
         }
         ZipArchive zip;
         try
@@ -82,7 +105,7 @@ public sealed class BundleReader : IDisposable
         {
             var assets = ReadIndex(zip, label, log, out string bundleName);
             if (assets is null) { zip.Dispose(); return null; }
-            return new BundleReader(data, zip, Remember(data, label, bundleName, assets), bundleName, assets, log);
+            return new BundleReader(data, zip, Remember(data, label, bundleName, assets, claim), bundleName, assets, log);
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException)
         {
@@ -98,7 +121,11 @@ public sealed class BundleReader : IDisposable
     /// </summary>
     public static void ForgetOpened()
     {
-        lock (KnownByLabel) KnownByLabel.Clear();
+        lock (KnownByLabel)
+        {
+            foreach (var known in KnownByLabel.Values) known.LetGoOfAhead();
+            KnownByLabel.Clear();
+        }
     }
 
     /// <summary>
@@ -107,7 +134,9 @@ public sealed class BundleReader : IDisposable
     /// </summary>
     /// <param name="path">The file, also the label of its log lines.</param>
     /// <param name="log">Receives the refusal line.</param>
-    public static BundleReader? OpenFile(string path, Action<string> log)
+    public static BundleReader? OpenFile(string path, Action<string> log) => OpenFile(path, log, claim: true);
+
+    private static BundleReader? OpenFile(string path, Action<string> log, bool claim)
     {
         Known? known;
         lock (KnownByLabel) KnownByLabel.TryGetValue(path, out known);
@@ -115,7 +144,10 @@ public sealed class BundleReader : IDisposable
         try
         {
             if (known is not null && FileHolds(path, known.Data))
+            {
+                if (claim) known.Claimed = true;
                 return new BundleReader(known.Data, null, known, known.BundleName, known.Assets, log);
+            }
             data = File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -123,7 +155,125 @@ public sealed class BundleReader : IDisposable
             log($"bundle \"{path}\" could not be read: {ex.Message}");
             return null;
         }
-        return Open(data, path, log);
+        return Open(data, path, log, claim);
+    }
+
+    // Read-ahead generation: pages unpacked for an earlier one that was let go are not stored any more.
+    private static int _prefetchGeneration;
+
+    /// <summary>
+    /// Reads a bundle file ahead of its opening, on whatever thread calls it: its bytes, its checked index and the
+    /// texts of its templates, sprites and sprite lists go into the table an opening consults, and with
+    /// <paramref name="unpackPages"/> its atlas pages start unpacking on worker threads for the next opening of the
+    /// file to take. Says nothing when the file cannot be read or is refused, and remembers nothing of it then: the
+    /// opening that follows reads it again and reports it as it always does. What a read ahead leaves behind and no
+    /// opening claims is let go by <see cref="ForgetPrefetched"/>.
+    /// </summary>
+    /// <param name="path">The file, as its opening will name it.</param>
+    /// <param name="assetName">An asset whose bytes to hand back (read as its opening would find it); none when null.</param>
+    /// <returns>The bytes of <paramref name="assetName"/>, or null when not asked, absent or unreadable.</returns>
+    public static byte[]? Prefetch(string path, string? assetName = null, bool unpackPages = false)
+    {
+        int generation = Volatile.Read(ref _prefetchGeneration);
+        var reader = OpenFile(path, static _ => { }, claim: false);
+        if (reader is null) return null;
+        using (reader)
+        {
+            var known = reader._known;
+            for (int i = 0; i < reader.Assets.Count; i++)
+            {
+                var kind = reader.Assets[i].Kind;
+                if (known is not null && Shareable(kind))
+                {
+                    if (reader.ReadBytes(i) is { } text && kind == AssetKind.Template) PrepareTemplate(known, i, text, generation);
+                }
+                else if (unpackPages && known is not null && kind == AssetKind.Pixels) PreparePage(reader, known, i, generation);
+            }
+            return assetName is null ? null : reader.ReadBytes(reader.IndexOf(assetName));
+        }
+    }
+
+    private static void PreparePage(BundleReader reader, Known known, int index, int generation)
+    {
+        lock (KnownByLabel)
+            if (known.Pages?[index] is not null) return;
+        var bytes = reader.ReadBytes(index);
+        if (bytes is null) return;
+        var page = Task.Run(() => PixelsFormat.Unpack(bytes));
+        lock (KnownByLabel)
+        {
+            if (generation != _prefetchGeneration) return;
+            known.Pages ??= new Task<PixelsFormat.Unpacked>?[known.Assets.Count];
+            known.Pages[index] ??= page;
+        }
+    }
+
+    private static void PrepareTemplate(Known known, int index, byte[] text, int generation)
+    {
+        lock (KnownByLabel)
+            if (known.Parsed?[index] is not null) return;
+        var doc = TemplateLoader.TryParse(text);
+        if (doc is null) return;
+        lock (KnownByLabel)
+        {
+            if (generation == _prefetchGeneration && known.Parsed?[index] is null)
+            {
+                (known.Parsed ??= new JsonDocument?[known.Assets.Count])[index] = doc;
+                return;
+            }
+        }
+        doc.Dispose();
+    }
+
+    /// <summary>The template text parsed ahead for this asset, when these are the bytes it was parsed from; handed out once.</summary>
+    internal JsonDocument? TakeParsedTemplate(int index, byte[] text)
+    {
+        var known = _known;
+        if (known is null) return null;
+        lock (KnownByLabel)
+        {
+            if (known.Parsed is not { } parsed || index < 0 || index >= parsed.Length || parsed[index] is not { } doc) return null;
+            if (!ReferenceEquals(Volatile.Read(ref known.Bytes[index]), text)) return null;
+            parsed[index] = null;
+            return doc;
+        }
+    }
+
+    /// <summary>
+    /// Lets go of what read-aheads left that no opening took: the files only read ahead, and every atlas page
+    /// unpacked and template parsed ahead and not taken. Read-aheads still under way store no more of them.
+    /// </summary>
+    public static void ForgetPrefetched()
+    {
+        lock (KnownByLabel)
+        {
+            _prefetchGeneration++;
+            List<string>? unclaimed = null;
+            foreach (var (label, known) in KnownByLabel)
+            {
+                known.LetGoOfAhead();
+                if (!known.Claimed) (unclaimed ??= new()).Add(label);
+            }
+            if (unclaimed is not null)
+                foreach (var label in unclaimed) KnownByLabel.Remove(label);
+        }
+    }
+
+    /// <summary>The atlas pages unpacked ahead for this file, by asset index, each handed out once.</summary>
+    internal List<(int Index, Task<PixelsFormat.Unpacked> Page)>? TakePreparedPages()
+    {
+        var known = _known;
+        if (known is null) return null;
+        lock (KnownByLabel)
+        {
+            var pages = known.Pages;
+            if (pages is null) return null;
+            known.Pages = null;
+            List<(int, Task<PixelsFormat.Unpacked>)>? taken = null;
+            for (int i = 0; i < pages.Length; i++)
+                if (pages[i] is { } page) (taken ??= new()).Add((i, page));
+            return taken;
+        }
     }
 
     // An entry opens dozens of unchanged bundles, most under a kilobyte and one of a megabyte: reading them into a lent
@@ -149,13 +299,22 @@ public sealed class BundleReader : IDisposable
         }
     }
 
-    private static Known? Remember(byte[] data, string label, string bundleName, List<BundleAssetInfo> assets)
+    private static Known? Remember(byte[] data, string label, string bundleName, List<BundleAssetInfo> assets, bool claim)
     {
         if (data.Length > MaxKnownBytes) return null;
-        var known = new Known { Data = data, BundleName = bundleName, Assets = assets, Bytes = new byte[]?[assets.Count], Names = new AssetNameIndex(assets) };
+        var known = new Known
+        {
+            Data = data, BundleName = bundleName, Assets = assets, Bytes = new byte[]?[assets.Count], Names = new AssetNameIndex(assets),
+            Claimed = claim,
+        };
         lock (KnownByLabel)
         {
-            if (KnownByLabel.Count >= MaxKnown) KnownByLabel.Clear();
+            if (KnownByLabel.Count >= MaxKnown)
+            {
+                foreach (var old in KnownByLabel.Values) old.LetGoOfAhead();
+                KnownByLabel.Clear();
+            }
+            if (KnownByLabel.TryGetValue(label, out var replaced)) replaced.LetGoOfAhead();
             KnownByLabel[label] = known;
         }
         return known;

@@ -46,18 +46,41 @@ public static partial class TemplateLoader
     /// <param name="label">Names the template in log lines, e.g. "prefabs/ui/mainview/MainView.prefab".</param>
     /// <param name="assets">Finds the sprites and lists it names; null leaves such references empty (logged).</param>
     /// <param name="world">The world to build in; the current one when null.</param>
-    public static GameObject? Load(byte[] json, string label, ITemplateAssets? assets = null, World? world = null)
+    public static GameObject? Load(byte[] json, string label, ITemplateAssets? assets = null, World? world = null) =>
+        Load(json, null, label, assets, world);
+
+    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>Parses a template's text as a load does, on whatever thread; null when it is not readable JSON, which the load reports.</summary>
+    internal static JsonDocument? TryParse(byte[] json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>As <see cref="Load(byte[], string, ITemplateAssets?, World?)"/>, from the text already parsed when given; the document is disposed.</summary>
+    internal static GameObject? Load(byte[] json, JsonDocument? parsed, string label, ITemplateAssets? assets = null, World? world = null)
     {
         world ??= World.Current;
         JsonDocument doc;
-        try
+        if (parsed is not null) doc = parsed;
+        else
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException ex)
-        {
-            world.Log.Error($"template \"{label}\" is not readable JSON: {ex.Message}");
-            return null;
+            try
+            {
+                doc = JsonDocument.Parse(json, Options);
+            }
+            catch (JsonException ex)
+            {
+                world.Log.Error($"template \"{label}\" is not readable JSON: {ex.Message}");
+                return null;
+            }
         }
         using (doc)
         {

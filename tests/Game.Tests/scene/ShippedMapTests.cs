@@ -204,6 +204,48 @@ public sealed class ShippedMapTests : IDisposable
         Assert.DoesNotContain(W.Log.Lines, l => l.Level == LogLevel.Error && !Expected(l, Built));
     }
 
+    /// <summary>Reads ahead through the engine's reader, noting every bundle asked for.</summary>
+    private sealed class NotedReadAhead : IBundleReadAhead
+    {
+        public readonly List<string> Asked = new();
+
+        public byte[]? Read(string bundlePath, string? assetName = null)
+        {
+            Asked.Add(bundlePath.ToLowerInvariant());
+            return BundleReader.Prefetch(ClientConfig.GetPath(bundlePath.ToLowerInvariant()), assetName);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 4)]
+    [InlineData(4, 5)]
+    [InlineData(5, 6)]
+    [InlineData(6, 1)]
+    public void A_change_reads_ahead_every_template_model_and_effect_bundle_its_load_opens_on_a_first_visit_and_from_records(int mapId, int other)
+    {
+        Boot(Built);
+        var model = SceneModel.Instance;
+        void Check(string visit)
+        {
+            var plan = new MapReadAhead(model, model.mapConfig[mapId - 1], drawer: true, Scene.items);
+            var noted = new NotedReadAhead();
+            plan.Run(noted, CancellationToken.None);
+            var reads = new List<string>();
+            using (AssetBundle.WatchFileReads(path => { lock (reads) reads.Add(Path.GetRelativePath(Built, path).Replace('\\', '/')); }))
+                Load(mapId);
+            // Sprite bundles are read as the dependencies of these; the views are the screen change's, not the load's.
+            var missed = reads.Where(r => !r.StartsWith("assets/sprite/", StringComparison.Ordinal) && !r.StartsWith("prefabs/ui/", StringComparison.Ordinal))
+                .Except(noted.Asked).ToList();
+            Assert.True(missed.Count == 0, $"{visit}: not read ahead: {string.Join(" ", missed)}");
+        }
+        Check("first visit");
+        Load(other);
+        Assert.True(model.mapsData.TryGetValue(mapId, out var stored) && stored.Count > 0);
+        Check("from records");
+    }
+
     [Fact]
     public void A_map_with_a_missing_model_a_missing_effect_and_a_broken_model_template_logs_and_still_finishes()
     {

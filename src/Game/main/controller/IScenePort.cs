@@ -31,6 +31,9 @@ public interface IScenePort
     /// <summary>Gets a map's pictures ready while the cover of the change to it fades in; may do nothing.</summary>
     void PrepareMap(MapData data) { }
 
+    /// <summary>Lets go of what was got ready for a map the change no longer opens; may do nothing.</summary>
+    void ForgetPreparedMap() { }
+
     void OpenLamp(uint index, float light);
     void CloseLamp(uint index);
     void ChangeSunLight(float percent);

@@ -81,6 +81,8 @@ public sealed partial class SceneController : BaseController, ISceneController, 
         loadingView.Open();
         if (target is >= SceneType.SCENE_1 and <= SceneType.SCENE_6 && (int)target - 1 < model.mapConfig.Length)
             scene?.PrepareMap(model.mapConfig[(int)target - 1]);
+        else
+            scene?.ForgetPreparedMap();
     }
 
     /// <summary>The cover is fully shown: save, clear, swap the views and open the target.</summary>

@@ -31,6 +31,8 @@ public sealed class ScenePort : IScenePort
 
     public void PrepareMap(MapData data) => _scene.PrepareMap(data);
 
+    public void ForgetPreparedMap() => _scene.ForgetPreparedMap();
+
     public void OpenLamp(uint index, float light) => _scene.OpenLamp(index, light);
 
     public void CloseLamp(uint index) => _scene.CloseLamp(index);

@@ -1,3 +1,4 @@
+using Engine;
 using Game.Const;
 using Game.Core;
 
@@ -35,6 +36,73 @@ public sealed class BundleSceneAssets : ISceneAssets
     public void HoldReleasedSprites() => AssetBundleManager.Instance.HoldReleasedSprites();
 
     public void CloseHeldSprites() => AssetBundleManager.Instance.CloseHeldSprites();
+
+    private CancellationTokenSource? _readAhead;
+
+    public void ReadAhead(MapReadAhead plan)
+    {
+        ForgetReadAhead();
+        var ab = AssetBundleManager.Instance;
+        var bundles = new BundleReadAhead(ClientConfig.GetPath(""), DependenciesOf(ab), new HashSet<string>(ab.loadedResources.Keys, StringComparer.Ordinal));
+        var cancel = new CancellationTokenSource();
+        _readAhead = cancel;
+        var token = cancel.Token;
+        Task.Run(() =>
+        {
+            try
+            {
+                plan.Run(bundles, token);
+            }
+            catch (Exception)
+            {
+                // Reading ahead only saves the load time: whatever went wrong here, the load meets and reports itself.
+            }
+        }, token);
+    }
+
+    public void ForgetReadAhead()
+    {
+        _readAhead?.Cancel();
+        _readAhead = null;
+        BundleReader.ForgetPrefetched();
+    }
+
+    // Every bundle's dependencies but the common ones, copied once per manifest for the worker that reads ahead.
+    private static (AssetBundleManifest Manifest, Dictionary<string, string[]> Dependencies)? _dependencies;
+
+    private static Dictionary<string, string[]> DependenciesOf(AssetBundleManager ab)
+    {
+        var manifest = ab.manifest;
+        if (manifest is null) return new Dictionary<string, string[]>(StringComparer.Ordinal);
+        if (_dependencies is { } known && ReferenceEquals(known.Manifest, manifest)) return known.Dependencies;
+        var all = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var bundle in manifest.GetAllAssetBundles())
+            all[bundle] = manifest.GetAllDependencies(bundle).Where(d => !ab.IsCommonResource(d)).ToArray();
+        _dependencies = (manifest, all);
+        return all;
+    }
+
+    /// <summary>Reads bundles ahead on a worker, each once; the pages of those already open when the reading was planned are theirs.</summary>
+    private sealed class BundleReadAhead(string root, Dictionary<string, string[]> dependencies, HashSet<string> open) : IBundleReadAhead
+    {
+        private readonly HashSet<string> _read = new(StringComparer.Ordinal);
+
+        public byte[]? Read(string bundlePath, string? assetName = null)
+        {
+            // Loaders ask for their bundles in lower case.
+            string path = bundlePath.ToLowerInvariant();
+            if (dependencies.TryGetValue(path, out var needs))
+                foreach (var dependency in needs) Fetch(root + dependency, null);
+            return Fetch(root + path, assetName);
+        }
+
+        private byte[]? Fetch(string url, string? assetName)
+        {
+            if (!_read.Add(url) && assetName is null) return null;
+            // A sprite bundle open already unpacks its own pages, but its many small sprite entries are still to read.
+            return BundleReader.Prefetch(url, assetName, unpackPages: AssetBundleManager.IsSpriteBundleUrl(url) && !open.Contains(url));
+        }
+    }
 }
 
 /// <summary>A resource loader seen as a scene loader: its reports are passed on with this object as their sender.</summary>

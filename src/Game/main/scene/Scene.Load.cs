@@ -32,18 +32,25 @@ public sealed partial class Scene
     /// <summary>
     /// Starts getting a map's atlas pages ready while the cover of the change to it fades in, so its load finds them
     /// unpacked instead of unpacking them in its first frame. The pages of what every map load builds besides its own
-    /// template (the character model and the drawer the first time, the effect pools) start with them.
+    /// template (the character model and the drawer the first time, the effect pools) start with them, and a worker
+    /// reads ahead every other bundle the load will open, with the pages of the item models' sprites.
     /// </summary>
     public void PrepareMap(MapData data) => Guard("地图预备", () =>
     {
         var assets = services.assets;
         if (assets is null) return;
+        assets.ForgetReadAhead();
         assets.PrepareSprites(Map.TemplatePath(data.id));
         assets.PrepareCharacterSprites();
         // The drawer is built once per scene; a later change would only keep its sprites open for nothing.
         if (storageBox is null && services.createStorageBox is not null) assets.PrepareSprites(StorageBox.TEMPLATE_PATH);
         foreach (var name in PRELOAD_EFFECTS) assets.PrepareSprites(PathConst.EFFECT + name);
+        // Every load builds its drawer again (the scene change clears the last one), so its template is read ahead.
+        assets.ReadAhead(new MapReadAhead(model, data, services.createStorageBox is not null, items));
     }, null);
+
+    /// <summary>A change that will not open the map prepared for lets go of what was read ahead for it.</summary>
+    public void ForgetPreparedMap() => services.assets?.ForgetReadAhead();
 
     /// <summary>Forgets everything of the last load (the items' objects are not destroyed here).</summary>
     public void InitData()
@@ -249,6 +256,7 @@ public sealed partial class Scene
         Guard("资源释放", () =>
         {
             services.assets?.CloseHeldSprites();
+            services.assets?.ForgetReadAhead();
             services.assets?.ClearAssets(false);
         }, null);
         clr?.OnSceneInitComplete();

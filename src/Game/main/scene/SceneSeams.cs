@@ -45,6 +45,12 @@ public interface ISceneAssets
 
     /// <summary>Closes the sprite bundles held since <see cref="HoldReleasedSprites"/> that nobody joined again.</summary>
     void CloseHeldSprites() { }
+
+    /// <summary>Starts reading the bundles a load is about to open on a worker thread, instead of any read ahead before; may do nothing.</summary>
+    void ReadAhead(MapReadAhead plan) { }
+
+    /// <summary>Stops reading ahead and lets go of what it read that no load took; may do nothing.</summary>
+    void ForgetReadAhead() { }
 }
 
 /// <summary>The storage drawer at the screen's edge, as the map load and the item lists use it.</summary>
