@@ -53,6 +53,7 @@ public sealed partial class PhysicsSystem : IWorldSystem
 
     internal PhysicsSystem(World world)
     {
+        WarmSimulationOnce();
         _world = world;
         sim = new AWorld(new AVec(_gravity.X, _gravity.Y));
         sim.ContactManager.ContactFilter = SolidContactAllowed;
