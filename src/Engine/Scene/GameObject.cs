@@ -22,7 +22,7 @@ public sealed class GameObject : EngineObject
         this.name = name;
         transform = new Transform(this);
         _components.Add(transform);
-        world.RegisterRoot(this);
+        world.RegisterNewRoot(this);
     }
 
     /// <summary>
