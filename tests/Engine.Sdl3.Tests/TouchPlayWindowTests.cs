@@ -73,7 +73,9 @@ public sealed class TouchPlayWindowTests
         var bed = scene.items.FirstOrDefault(i => i && i.itemData!.lieType != 0 && i.archiveData!.layer == ArchiveLayer.SCENE);
         if (bed != null)
         {
-            Carry(run, camera, person, Pos(bed.transform) + new Vector2(0, 1.5f));
+            // Held by the middle of its box, which reaches up to its hair, the character is let go with its feet a
+            // little above the bed's foot.
+            Carry(run, camera, person, Pos(bed.transform) + new Vector2(0, 1.8f));
             run.Shot(shots, "06-on-the-bed.png");
             if (isCharacterKind) Assert.Contains(person.attachType.ToString(), new[] { "LieLeft", "LieRight", "LieCenter", "LieCenterB" });
         }

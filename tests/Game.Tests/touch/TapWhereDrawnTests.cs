@@ -36,6 +36,11 @@ public sealed class TapWhereDrawnTests : IDisposable
     [InlineData(4, "tg_windmill", "WindMill", 0.9f, 0f)]
     // The gym's treadmill changes speed where its speed shows.
     [InlineData(6, "treadmill", "Num", 0f, 0f)]
+    // The kitchen tap at the end of its spout and at the end of its lever.
+    [InlineData(2, "faucet_kitchen", "Sprite", -0.28f, 0.49f)]
+    [InlineData(2, "faucet_kitchen", "Faucet", 0.13f, 0f)]
+    // The hose valve on the fire engine's side, near the end of its long handle.
+    [InlineData(3, "fire_valve", "Switch", 0.3f, 0f)]
     public void A_tap_on_the_moving_part_of_a_fixture_works_it(int mapId, string id, string part, float dx, float dy)
     {
         _h.Open(mapId);
@@ -56,6 +61,8 @@ public sealed class TapWhereDrawnTests : IDisposable
     {
         ClickSwingItem bell => bell.isShake.ToString(),
         WindMillItem mill => mill.state.ToString(),
+        FaucetItem tap => tap.state.ToString(),
+        FireEnginePipeSwitchItem valve => valve.state.ToString(),
         TreadmillItem treadmill => treadmill.state.ToString(),
         _ => throw new ArgumentException(fixture.ItemId),
     };
