@@ -130,9 +130,9 @@ public static partial class TemplateLoader
         {
             string name = o.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "GameObject";
             string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
-            var go = new GameObject(World, name);
-            // Under the inactive holder before anything is added, so no component wakes up.
-            go.transform.SetParent(parent, false);
+            // Made straight under the inactive holder before anything is added, so no component wakes up; it never
+            // passes through the world's roots, whose list each new root object was looked up in and taken out of.
+            var go = new GameObject(parent, name, activeSelf: true);
             foreach (var p in o.EnumerateObject())
             {
                 switch (p.Name)

@@ -88,8 +88,16 @@ public sealed partial class PhysicsSystem
     {
         if (rb.Participates) CreateBody(rb);
         else DestroyBody(rb);
-        foreach (var c in rb.gameObject.GetComponentsInChildren<Collider2D>(true))
-            if (c.registered) BodyChanged(c);
+        BodyChangedBelow(rb.gameObject);
+    }
+
+    /// <summary>Every collider on the object and below it may belong to another body now. Marking them runs no
+    /// callback, so the tree is walked as it is, without an array of its colliders.</summary>
+    internal void BodyChangedBelow(GameObject go)
+    {
+        foreach (var c in go.ComponentList)
+            if (c is Collider2D col && !col.IsDestroyed && col.registered) BodyChanged(col);
+        foreach (var child in go.transform.ChildList) BodyChangedBelow(child.gameObject);
     }
 
     /// <summary>The collider's shape or layer changed: rebuild it at the next sync and re-check its overlaps.</summary>
@@ -128,7 +136,7 @@ public sealed partial class PhysicsSystem
     {
         for (Transform? t = c.transform; t is not null; t = t.parent)
         {
-            foreach (var comp in t.gameObject.Components)
+            foreach (var comp in t.gameObject.ComponentList)
                 if (comp is Rigidbody2D rb && !rb.IsDestroyed) return rb;
         }
         return null;

@@ -53,6 +53,7 @@ public sealed partial class PhysicsSystem : IWorldSystem
 
     internal PhysicsSystem(World world)
     {
+        WarmSimulationOnce();
         _world = world;
         sim = new AWorld(new AVec(_gravity.X, _gravity.Y));
         sim.ContactManager.ContactFilter = SolidContactAllowed;
@@ -116,15 +117,11 @@ public sealed partial class PhysicsSystem : IWorldSystem
 
     void IWorldSystem.LayerChanged(GameObject go)
     {
-        foreach (var c in go.Components)
+        foreach (var c in go.ComponentList)
             if (c is Collider2D col && col.registered) ShapeChanged(col);
     }
 
-    void IWorldSystem.HierarchyChanged(GameObject go)
-    {
-        foreach (var col in go.GetComponentsInChildren<Collider2D>(true))
-            if (col.registered) BodyChanged(col);
-    }
+    void IWorldSystem.HierarchyChanged(GameObject go) => BodyChangedBelow(go);
 
     // ---- collision matrix ----
 

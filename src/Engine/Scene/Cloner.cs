@@ -54,7 +54,7 @@ internal static class Cloner
         dst.transform.localScale = st.localScale;
         dst.ReserveComponents(src.Components.Count);
         dst.transform.ReserveChildren(st.childCount);
-        foreach (var c in src.Components)
+        foreach (var c in src.ComponentList)
         {
             if (c is Transform || c.IsDestroyed) continue;
             var n = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
@@ -62,7 +62,7 @@ internal static class Cloner
             dst.AttachComponent(n);
             pairs.Add((c, n));
         }
-        foreach (var childT in st.Children)
+        foreach (var childT in st.ChildList)
         {
             var child = childT.gameObject;
             if (child.IsDestroyed) continue;

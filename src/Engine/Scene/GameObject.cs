@@ -22,7 +22,7 @@ public sealed class GameObject : EngineObject
         this.name = name;
         transform = new Transform(this);
         _components.Add(transform);
-        world.RegisterRoot(this);
+        world.RegisterNewRoot(this);
     }
 
     /// <summary>
@@ -58,6 +58,9 @@ public sealed class GameObject : EngineObject
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The component list itself, for the engine's walks over a tree (see <see cref="Transform.ChildList"/>).</summary>
+    internal List<Component> ComponentList => _components;
 
     public void SetActive(bool value)
     {
@@ -133,7 +136,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.Children)
+        foreach (var child in transform.ChildList)
         {
             var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -154,7 +157,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in transform.Children)
+        foreach (var child in transform.ChildList)
             child.gameObject.CollectInChildren(list, includeInactive);
     }
 

@@ -35,6 +35,10 @@ public sealed class Transform : Component
     public IReadOnlyList<Transform> Children => _children;
     public int childCount => _children.Count;
 
+    /// <summary>The children list itself, for the engine's walks over a tree: going through it as a read-only list
+    /// makes a new enumerator object at every node.</summary>
+    internal List<Transform> ChildList => _children;
+
     /// <summary>Makes room for this many children in all, so a copy's list is sized once.</summary>
     internal void ReserveChildren(int count)
     {

@@ -15,7 +15,7 @@ public sealed partial class World
     private static void MarkPending(GameObject go)
     {
         go.IsDestroyPending = true;
-        foreach (var child in go.transform.Children) MarkPending(child.gameObject);
+        foreach (var child in go.transform.ChildList) MarkPending(child.gameObject);
     }
 
     internal void DestroyLater(EngineObject obj, float seconds) => _delayedDestroy.Add((obj, Time.time + seconds));

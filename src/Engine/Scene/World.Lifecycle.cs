@@ -66,7 +66,40 @@ public sealed partial class World
     internal void RefreshActive(GameObject go)
     {
         bool parentActive = go.transform.parent is null || go.transform.parent.gameObject.activeInHierarchy;
-        Propagate(go, parentActive);
+        if (Quiet(go, parentActive)) PropagateQuietly(go, parentActive);
+        else Propagate(go, parentActive);
+    }
+
+    // Most changes that come here (a live item put under another parent) switch no component on or off anywhere in
+    // the tree. Then no callback can run, nothing can add or remove components or children meanwhile, and the walk
+    // needs no copies of the lists it goes through: it only does what each component's refresh would have done.
+    private static bool Quiet(GameObject go, bool parentActive)
+    {
+        bool now = parentActive && go.activeSelf;
+        if (now != go._activeInHierarchy || now)
+        {
+            bool goActive = now && !go.IsDestroyed;
+            foreach (var c in go.ComponentList)
+            {
+                if (c is Transform) continue;
+                bool active = c.enabled && goActive && !c.IsDestroyed && !c.IsDestroyPending;
+                if (active != c.enabledCalled) return false;
+            }
+        }
+        foreach (var child in go.transform.ChildList)
+            if (!Quiet(child.gameObject, now)) return false;
+        return true;
+    }
+
+    private void PropagateQuietly(GameObject go, bool parentActive)
+    {
+        bool now = parentActive && go.activeSelf;
+        bool changed = now != go._activeInHierarchy;
+        go._activeInHierarchy = now;
+        if (changed || now)
+            foreach (var c in go.ComponentList)
+                if (c is Renderer r) Rendering.MarkChanged(r);
+        foreach (var child in go.transform.ChildList) PropagateQuietly(child.gameObject, now);
     }
 
     private void Propagate(GameObject go, bool parentActive)

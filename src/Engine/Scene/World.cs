@@ -101,5 +101,8 @@ public sealed partial class World
     }
 
     internal void RegisterRoot(GameObject go) { if (!_roots.Contains(go)) _roots.Add(go); }
+
+    /// <summary>A root object just made: it cannot be in the list yet, which a map's worth of roots made slow to ask.</summary>
+    internal void RegisterNewRoot(GameObject go) => _roots.Add(go);
     internal void UnregisterRoot(GameObject go) => _roots.Remove(go);
 }

@@ -93,6 +93,39 @@ public class LifecycleTests
         Assert.Equal(new[] { "c:Awake", "c:OnEnable", "c:Start", "c:Update", "c:LateUpdate" }, Recorder.Log);
     }
 
+    [Theory]
+    // where the tree moves from and to; what its deepest component hears
+    [InlineData("on", "on too", new string[0])]
+    [InlineData("on", "off", new[] { "leaf:OnDisable" })]
+    [InlineData("off", "on", new[] { "leaf:OnEnable" })]
+    [InlineData("off", "off too", new string[0])]
+    public void A_tree_moved_to_another_parent_switches_on_or_off_down_to_its_deepest_component(string from, string to, string[] heard)
+    {
+        var world = TestWorld.Create();
+        Recorder.Log = new();
+        var parents = new Dictionary<string, GameObject>();
+        foreach (var name in new[] { "on", "on too", "off", "off too" })
+        {
+            parents[name] = new GameObject(world, name);
+            parents[name].SetActive(name.StartsWith("on"));
+        }
+        // Only the deepest object has a component that can be switched; the ones above it have none, or a disabled one.
+        var root = new GameObject(world, "root");
+        var middle = new GameObject(world, "middle");
+        middle.transform.SetParent(root.transform, false);
+        middle.AddComponent<Recorder>().enabled = false;
+        var leaf = new GameObject(world, "leaf");
+        leaf.transform.SetParent(middle.transform, false);
+        leaf.AddComponent<Recorder>().Tag = "leaf";
+        root.transform.SetParent(parents[from].transform, false);
+        Recorder.Log.Clear();
+
+        root.transform.SetParent(parents[to].transform, false);
+        Assert.Equal(heard, Recorder.Log);
+        Assert.Equal(to.StartsWith("on"), leaf.activeInHierarchy);
+        Assert.Equal(to.StartsWith("on"), middle.activeInHierarchy);
+    }
+
     [Fact]
     public void FailingCallbackIsLoggedAndOthersStillRun()
     {

@@ -204,6 +204,22 @@ public sealed class ShippedMapTests : IDisposable
         Assert.DoesNotContain(W.Log.Lines, l => l.Level == LogLevel.Error && !Expected(l, Built));
     }
 
+    [Fact]
+    public void Screen_changes_read_the_views_sprites_no_more_once_the_title_has_them()
+    {
+        Boot(Built);
+        var reads = new List<string>();
+        using (AssetBundle.WatchFileReads(path => { lock (reads) reads.Add(Path.GetRelativePath(Built, path).Replace('\\', '/')); }))
+        {
+            Load(2);
+            Load(5);
+        }
+        Assert.Contains("prefabs/ui/loadingview", reads);
+        Assert.Contains("prefabs/ui/gameview", reads);
+        Assert.DoesNotContain("assets/sprite/ui", reads);
+        Assert.True(AssetBundleManager.Instance.loadedResources.TryGetValue(ClientConfig.GetPath("assets/sprite/ui"), out var ui) && ui.assetBundle is { IsOpen: true });
+    }
+
     /// <summary>Reads ahead through the engine's reader, noting every bundle asked for.</summary>
     private sealed class NotedReadAhead : IBundleReadAhead
     {

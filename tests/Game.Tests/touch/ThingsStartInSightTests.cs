@@ -8,7 +8,8 @@ namespace Game.Tests.Touch;
 /// <summary>
 /// On a first start, what a child can carry or tap in the hospital and the home is in sight: not more than half
 /// hidden behind a character, a piece of furniture or another thing drawn in front of it, nor behind the walls the
-/// scene draws in front of everything.
+/// scene draws in front of everything; things standing side by side on one shelf or table hide at most a quarter of
+/// each other.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class ThingsStartInSightTests : IDisposable
@@ -61,7 +62,9 @@ public sealed class ThingsStartInSightTests : IDisposable
             {
                 // Drawn in front means nearer the camera; what holds the thing, or is held by it, belongs with it.
                 if (other == thing || other.GetPosition().Z >= thing.GetPosition().Z || Holds(other, thing) || Holds(thing, other)) continue;
-                if (box.Value.Overlap(over!.Value) > area / 2)
+                // Things set side by side on one piece of furniture have the room to stand apart.
+                float allowed = other.parentItem != null && other.parentItem == thing.parentItem ? area / 4 : area / 2;
+                if (box.Value.Overlap(over!.Value) > allowed)
                     hidden.Add($"{thing.ItemId} at x {thing.GetPosition().X}: {box.Value.Overlap(over.Value) / area:P0} behind {other.ItemId} at x {other.GetPosition().X}");
             }
         }

@@ -68,17 +68,19 @@ public sealed class BundleSceneAssets : ISceneAssets
     }
 
     // Every bundle's dependencies but the common ones, copied once per manifest for the worker that reads ahead.
-    private static (AssetBundleManifest Manifest, Dictionary<string, string[]> Dependencies)? _dependencies;
+    private sealed record Dependencies(AssetBundleManifest Manifest, Dictionary<string, string[]> All);
+
+    private static Dependencies? _dependencies;
 
     private static Dictionary<string, string[]> DependenciesOf(AssetBundleManager ab)
     {
         var manifest = ab.manifest;
         if (manifest is null) return new Dictionary<string, string[]>(StringComparer.Ordinal);
-        if (_dependencies is { } known && ReferenceEquals(known.Manifest, manifest)) return known.Dependencies;
+        if (Volatile.Read(ref _dependencies) is { } known && ReferenceEquals(known.Manifest, manifest)) return known.All;
         var all = new Dictionary<string, string[]>(StringComparer.Ordinal);
         foreach (var bundle in manifest.GetAllAssetBundles())
             all[bundle] = manifest.GetAllDependencies(bundle).Where(d => !ab.IsCommonResource(d)).ToArray();
-        _dependencies = (manifest, all);
+        Volatile.Write(ref _dependencies, new Dependencies(manifest, all));
         return all;
     }
 

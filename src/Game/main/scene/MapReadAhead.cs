@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Game.Const;
+using Game.Core;
 using Game.Items;
 
 namespace Game.Main;
@@ -28,8 +29,11 @@ public sealed class MapReadAhead
     /// <summary>What an item brings with it into a load: its model, the items it may bring in turn, its effects.</summary>
     private sealed record Row(string Model, string[] Next, string[] Effects);
 
-    // The item table seen as the load walks it; made again when the tables are read again.
-    private static (ItemData[] Items, ComposeData[] Compose, Dictionary<string, Row> Rows)? _plan;
+    // The item table seen as the load walks it; made again when the tables are read again. One object, so a
+    // reader never sees the rows of one table with the arrays of another.
+    private sealed record Plan(ItemData[] Items, ComposeData[] Compose, Dictionary<string, Row> Rows);
+
+    private static Plan? _plan;
 
     private readonly Dictionary<string, Row> _rows;
     private readonly List<string> _first = new();
@@ -47,7 +51,7 @@ public sealed class MapReadAhead
     {
         _rows = RowsOf(model);
         _templates.Add((Map.TemplatePath(data.id), Map.TemplateName(data.id)));
-        _first.Add(PathConst.MODEL + Game.Core.AssetBundleManager.CHARACTER_MODEL);
+        _first.Add(PathConst.MODEL + AssetBundleManager.CHARACTER_MODEL);
         // The drawer's template holds its first characters only while the drawer has no records.
         if (drawer) _templates.Add((StorageBox.TEMPLATE_PATH, model.storageboxData.Count == 0 ? StorageBox.TEMPLATE_NAME : ""));
 
@@ -98,7 +102,7 @@ public sealed class MapReadAhead
 
     private static Dictionary<string, Row> RowsOf(SceneModel model)
     {
-        if (_plan is { } plan && ReferenceEquals(plan.Items, model.itemConfig) && ReferenceEquals(plan.Compose, model.composeConfig))
+        if (Volatile.Read(ref _plan) is { } plan && ReferenceEquals(plan.Items, model.itemConfig) && ReferenceEquals(plan.Compose, model.composeConfig))
             return plan.Rows;
         var rows = new Dictionary<string, Row>(StringComparer.Ordinal);
         foreach (var row in model.itemConfig)
@@ -116,7 +120,7 @@ public sealed class MapReadAhead
             var effects = new[] { row.effect, row.dragEfc }.Where(e => !string.IsNullOrEmpty(e)).ToArray();
             rows[row.id] = new Row(row.model, next.ToArray(), effects);
         }
-        _plan = (model.itemConfig, model.composeConfig, rows);
+        Volatile.Write(ref _plan, new Plan(model.itemConfig, model.composeConfig, rows));
         return rows;
     }
 

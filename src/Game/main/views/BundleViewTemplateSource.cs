@@ -9,7 +9,9 @@ public sealed class BundleViewTemplateSource : IViewTemplateSource
 {
     public void LoadTemplate(string templatePath, string viewName, Action<GameObject?> done)
     {
-        var loader = new ResourceLoader(templatePath, viewName + ".prefab");
+        // Every view draws with the one UI sprite bundle and some view is always up: kept open, the next view joins it
+        // instead of reading and unpacking it again (a change of screen opens the cover's view and then the next one).
+        var loader = new ResourceLoader(templatePath, viewName + ".prefab", dontDestroySprite: true);
         bool answered = false;
         void Finish(BaseEvent evt)
         {
