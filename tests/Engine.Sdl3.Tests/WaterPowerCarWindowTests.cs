@@ -61,20 +61,16 @@ public sealed class WaterPowerCarWindowTests
         var cup = scene.items.Where(i => i && i.ItemId.StartsWith("cup_", StringComparison.Ordinal) && i.childItems.Count == 0)
             .OrderBy(i => Vector3.Distance(i.GetPosition(), tap.GetPosition())).First();
         var spout = Pos(tap.waterOutlet!);
-        var cupHome = Grip(cup);
-        run.Press(cupHome);
+        run.Press(Grip(cup));
         run.DragTo(spout + new Vector2(0, -0.3f), 25);
         run.Hold(40);
         Assert.Contains(cup.itemCompColls, c => c.trigger?.owner == tap);
         run.Shot(shots, "03-cup-under-the-running-tap.png");
         run.Release();
         run.Frames(60);
-        // Let go under the spout, the cup stands on the counter in front of the tap; it is taken away first.
-        run.Press(Grip(cup));
-        run.DragTo(cupHome, 25);
-        run.Release();
-        run.Frames(60);
-        run.Tap(Grip(tap));
+        // The filled cup is back on the counter, in front of the tap's pipe: the tap is closed by its lever, above.
+        Assert.Equal("counter_kitchen", cup.parentItem?.ItemId);
+        run.Tap(Pos(tap.faucet!) + new Vector2(0.15f, 0));
         run.Frames(40);
         Assert.Equal(FaucetItem.State.Close, tap.state);
 

@@ -41,12 +41,12 @@ public partial class BaseItem
         if (TryCombine()) return;
         if (ScriptCheckCollsEnd()) return;
         if (TryThrowAway()) return;
-        // The areas the item already sat in when the finger took it are never heard coming in: a quick tap hears
-        // none at all, and a thing carried a little way hears only the neighbours it brushed. The areas still under
-        // it come after those heard, so a thing let go over where it stood goes back there when no neighbour takes
-        // it, instead of dropping through to the floor.
-        foreach (var under in PlatformAreasUnder())
-            if (!platformColls.Exists(c => c.coll == under.coll)) platformColls.Add(under);
+        // What the item was lifted from never reports an overlap: the item was inside that area before the drag
+        // began. So after the areas heard on the way, those under the item are asked too: a thing carried along its
+        // bench past a stand that takes only tyres goes back onto the bench instead of dropping to the floor, and a
+        // thing tapped where it stands, which heard nothing, stays on its table.
+        foreach (var area in PlatformAreasUnder())
+            if (!platformColls.Exists(c => c.coll == area.coll)) platformColls.Add(area);
         if (CheckPlatforms(platformColls)) return;
         if (CheckWater(platformColls)) return;
         DropToGround();
