@@ -68,7 +68,9 @@ public sealed class WaterPowerCarWindowTests
         run.Shot(shots, "03-cup-under-the-running-tap.png");
         run.Release();
         run.Frames(60);
-        run.Tap(Grip(tap));
+        // The filled cup is back on the counter, in front of the tap's pipe: the tap is closed by its lever, above.
+        Assert.Equal("counter_kitchen", cup.parentItem?.ItemId);
+        run.Tap(Pos(tap.faucet!) + new Vector2(0.15f, 0));
         run.Frames(40);
         Assert.Equal(FaucetItem.State.Close, tap.state);
 

@@ -41,9 +41,12 @@ public partial class BaseItem
         if (TryCombine()) return;
         if (ScriptCheckCollsEnd()) return;
         if (TryThrowAway()) return;
-        // A quick tap lets go before any overlap was heard: the areas under the item are asked for directly, so a
-        // thing tapped where it stands stays on its table instead of dropping to the floor.
-        if (platformColls.Count == 0) platformColls.AddRange(PlatformAreasUnder());
+        // What the item was lifted from never reports an overlap: the item was inside that area before the drag
+        // began. So after the areas heard on the way, those under the item are asked too: a thing carried along its
+        // bench past a stand that takes only tyres goes back onto the bench instead of dropping to the floor, and a
+        // thing tapped where it stands, which heard nothing, stays on its table.
+        foreach (var area in PlatformAreasUnder())
+            if (!platformColls.Exists(c => c.coll == area.coll)) platformColls.Add(area);
         if (CheckPlatforms(platformColls)) return;
         if (CheckWater(platformColls)) return;
         DropToGround();
