@@ -5,8 +5,9 @@ namespace Game.Tests.Touch;
 
 /// <summary>
 /// A child lifts a thing off a desk, a shelf or a locker and puts it down a little beside where it stood, still over
-/// the same furniture. On the way it brushes the area of the furniture next door, which does not take it: it still
-/// goes back onto its own, not through it to the floor.
+/// the same furniture: it goes back onto it. Not through it to the floor because on the way it brushed the area of
+/// the furniture next door, which did not take it; nor onto a sofa that stands so close that its seat reaches over
+/// the shelf.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class LetGoBesideTests : IDisposable
@@ -21,6 +22,8 @@ public sealed class LetGoBesideTests : IDisposable
     [InlineData(6, "character_tops_8", "clothing_shelf", -0.25f)] // unfolded while carried, it reaches far past its board
     [InlineData(6, "character_pants_7", "clothing_shelf", 0.25f)]
     [InlineData(6, "helmet_red", "locker", -0.25f)]
+    [InlineData(6, "character_tops_5", "clothing_shelf", 0.25f)] // the sofa stands beside the shelf
+    [InlineData(6, "character_pants_4", "clothing_shelf", 0.25f)]
     public void A_thing_let_go_beside_where_it_stood_goes_back_onto_its_furniture(int mapId, string id, string holderId, float dx)
     {
         _h.Open(mapId);
