@@ -220,6 +220,26 @@ public sealed class ShippedMapTests : IDisposable
         Assert.True(AssetBundleManager.Instance.loadedResources.TryGetValue(ClientConfig.GetPath("assets/sprite/ui"), out var ui) && ui.assetBundle is { IsOpen: true });
     }
 
+    [Fact]
+    public void A_change_to_a_map_turned_to_the_town_map_before_its_cover_is_up_lets_go_of_the_sprites_it_got_ready()
+    {
+        Boot(Built);
+        var open = AssetBundleManager.Instance.loadedResources;
+        string town = ClientConfig.GetPath("assets/sprite/town"), character = ClientConfig.GetPath("assets/sprite/character");
+        Controller!.ChangeScene((SceneType)3);
+        Assert.Contains(town, open.Keys);
+        Assert.Contains(character, open.Keys);
+
+        Controller.ChangeScene(SceneType.MAP_VIEW);
+        for (int i = 0; i < 1200 && !(Controller is { mapView: { } v, loadingView: null } && v.IsOpen()); i++) W.Tick();
+        Assert.True(Controller.mapView?.IsOpen());
+        Assert.DoesNotContain(town, open.Keys);
+        Assert.DoesNotContain(character, open.Keys);
+        // The map opens as ever afterwards.
+        Load(3);
+        Assert.True(Scene.canPlay);
+    }
+
     /// <summary>Reads ahead through the engine's reader, noting every bundle asked for.</summary>
     private sealed class NotedReadAhead : IBundleReadAhead
     {

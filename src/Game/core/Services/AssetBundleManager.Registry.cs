@@ -38,6 +38,7 @@ public partial class AssetBundleManager
     public AssetBundleData Join(string url, out bool joined)
     {
         _held?.Remove(url);
+        _prepared.Remove(url);
         if (loadedResources.TryGetValue(url, out var record) && !record.isDisposed)
         {
             record.quoteNum++;
@@ -124,13 +125,28 @@ public partial class AssetBundleManager
         {
             if (IsCommonResource(dependency) || !dependency.StartsWith("assets/sprite/", StringComparison.Ordinal)) continue;
             string url = ClientConfig.GetPath(dependency);
-            var record = Join(url, out _);
+            var record = Join(url, out bool joined);
             // An open still under way, or one that failed, is left to the load, which waits for it or reports it.
             if (record.www is not { isDone: true, assetBundle: { IsOpen: true } }) { Release(url, record, keep: true); continue; }
             Settle(url, record);
             record.assetBundle?.UnpackPixelsInBackground();
             Release(url, record, keep: true);
+            if (!joined) _prepared.Add(url);
         }
+    }
+
+    // Sprite bundles opened by PrepareSprites that no load has joined since.
+    private readonly HashSet<string> _prepared = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Closes the sprite bundles <see cref="PrepareSprites"/> opened that no load joined since and nobody uses: a
+    /// change that will not load what it prepared for (or a load that did not need all of it) lets them go.
+    /// </summary>
+    public void ForgetPreparedSprites()
+    {
+        foreach (var url in _prepared)
+            if (loadedResources.TryGetValue(url, out var record) && record.quoteNum <= 0) Forget(url, record);
+        _prepared.Clear();
     }
 
     /// <summary>Disposes the record and unregisters it when it is still the one registered under the path.</summary>
@@ -151,6 +167,7 @@ public partial class AssetBundleManager
         if (dispose)
         {
             _held?.Clear();
+            _prepared.Clear();
             var records = loadedResources.Values.ToArray();
             loadedResources.Clear();
             foreach (var r in records) r.Dispose();

@@ -41,7 +41,7 @@ public sealed class BundleSceneAssets : ISceneAssets
 
     public void ReadAhead(MapReadAhead plan)
     {
-        ForgetReadAhead();
+        _readAhead?.Cancel();
         var ab = AssetBundleManager.Instance;
         var bundles = new BundleReadAhead(ClientConfig.GetPath(""), DependenciesOf(ab), new HashSet<string>(ab.loadedResources.Keys, StringComparer.Ordinal));
         var cancel = new CancellationTokenSource();
@@ -65,6 +65,7 @@ public sealed class BundleSceneAssets : ISceneAssets
         _readAhead?.Cancel();
         _readAhead = null;
         BundleReader.ForgetPrefetched();
+        AssetBundleManager.Instance.ForgetPreparedSprites();
     }
 
     // Every bundle's dependencies but the common ones, copied once per manifest for the worker that reads ahead.

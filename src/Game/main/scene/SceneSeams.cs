@@ -46,10 +46,10 @@ public interface ISceneAssets
     /// <summary>Closes the sprite bundles held since <see cref="HoldReleasedSprites"/> that nobody joined again.</summary>
     void CloseHeldSprites() { }
 
-    /// <summary>Starts reading the bundles a load is about to open on a worker thread, instead of any read ahead before; may do nothing.</summary>
+    /// <summary>Starts reading the bundles a load is about to open on a worker thread, stopping any read ahead before; may do nothing.</summary>
     void ReadAhead(MapReadAhead plan) { }
 
-    /// <summary>Stops reading ahead and lets go of what it read that no load took; may do nothing.</summary>
+    /// <summary>Stops reading ahead and lets go of what it read, and of the sprites got ready, that no load took; may do nothing.</summary>
     void ForgetReadAhead() { }
 }
 
