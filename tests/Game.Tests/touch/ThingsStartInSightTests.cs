@@ -1,4 +1,5 @@
 using Engine;
+using Game.Const;
 using Game.Items;
 using Game.Main;
 using Game.Tests.Support;
@@ -68,6 +69,31 @@ public sealed class ThingsStartInSightTests : IDisposable
                     hidden.Add($"{thing.ItemId} at x {thing.GetPosition().X}: {box.Value.Overlap(over.Value) / area:P0} behind {other.ItemId} at x {other.GetPosition().X}");
             }
         }
+        Assert.True(hidden.Count == 0, string.Join("\n", hidden));
+    }
+
+    // The characters of the other scenes start where they hide nothing a child reaches for either; those scenes'
+    // furniture and fixtures are drawn close together by design (a cabinet round its extinguisher, a ladder before
+    // its panel), so only the characters are held to it there.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void No_character_starts_hiding_half_of_what_a_child_reaches_for(int mapId)
+    {
+        _h.Open(mapId);
+        var shown = _h.Live.Where(i => i.gameObject.activeInHierarchy && i.archiveData!.layer == ArchiveLayer.SCENE)
+            .Select(i => (item: i, box: Drawn(i))).Where(s => s.box != null).ToList();
+        var hidden = new List<string>();
+        foreach (var (thing, box) in shown.Where(s => s.item.itemData!.canDrag || s.item.itemData.canTouch))
+            foreach (var (other, over) in shown)
+            {
+                if (other == thing || other.itemData!.scriptType != ItemScriptTypeConst.CHARACTER) continue;
+                if (other.GetPosition().Z >= thing.GetPosition().Z || Holds(other, thing) || Holds(thing, other)) continue;
+                if (box!.Value.Overlap(over!.Value) > box.Value.Area / 2)
+                    hidden.Add($"{thing.ItemId} at x {thing.GetPosition().X}: {box.Value.Overlap(over.Value) / box.Value.Area:P0} behind {other.ItemId} at x {other.GetPosition().X}");
+            }
         Assert.True(hidden.Count == 0, string.Join("\n", hidden));
     }
 }
