@@ -132,14 +132,15 @@ public sealed class FireBrigadeWindowTests
         run.Tap(new Vector2(bounds.max.X - 0.25f, bounds.max.Y - 0.25f));
         Assert.Equal(FirePointItem.State.Hide, place.state);
         var bang = One<ExplodeItem>(scene);
-        // From the bedroom to the fireplace in two legs, the camera brought along between them.
+        // From the bedroom to the fireplace in two legs, the camera brought along between them, and set down on the
+        // floor between the fireplace and the candle, where a finger still finds it.
         camera.SetPositionX((bang.GetPosition().X + place.GetPosition().X) / 2);
         run.Frames(2);
         run.Press(Grip(bang));
         run.DragTo(new Vector2(camera.GetPosition().X, Grip(bang).Y), 20);
         camera.SetPositionX(place.GetPosition().X + 2);
         run.Frames(2);
-        run.DragTo(new Vector2(place.GetPosition().X + 1.4f, Grip(bang).Y), 20);
+        run.DragTo(new Vector2(place.GetPosition().X + 1.1f, Grip(bang).Y), 20);
         run.Hold(20);
         run.Release();
         run.Frames(60);
