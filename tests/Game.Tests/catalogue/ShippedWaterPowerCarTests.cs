@@ -49,11 +49,11 @@ public sealed class ShippedWaterPowerCarTests : IDisposable
             var from = PlayHarness.Grip(item);
             var step = new Vector2(from.X + MathF.Sign(to.X - from.X) * hop, 3.0f);
             _h.LookAt((from.X + step.X) / 2);
-            _h.Drag(0, _h.ToScreen(from), _h.ToScreen(step), steps: 20, hold: 5);
+            _h.DragInWorld(from, step, steps: 20, hold: 5);
             _h.Settle();
         }
         _h.LookAt((PlayHarness.Grip(item).X + to.X) / 2);
-        _h.Drag(0, _h.ToScreen(PlayHarness.Grip(item)), _h.ToScreen(to), steps: 20, hold: hold, release: release);
+        _h.DragInWorld(PlayHarness.Grip(item), to, steps: 20, hold: hold, release: release);
     }
 
     private static float Seconds(float s) => s * 60;
@@ -101,7 +101,7 @@ public sealed class ShippedWaterPowerCarTests : IDisposable
         var onFloor = floor.GetPlatformPoint().position;
         // The bedroom is one screen: the child goes there in one go from wherever it stands.
         _h.LookAt(onFloor.X);
-        _h.Drag(0, _h.ToScreen(PlayHarness.Grip(kid)), _h.ToScreen(new Vector2(onFloor.X - 0.6f, onFloor.Y + 2.6f)), steps: 20, hold: 10);
+        _h.DragInWorld(PlayHarness.Grip(kid), new Vector2(onFloor.X - 0.6f, onFloor.Y + 2.6f), steps: 20, hold: 10);
         _h.Settle();
         Assert.True(floor == kid.parentItem, $"{kid.ItemId} at {kid.GetPosition()} on {kid.parentItem?.ItemId}, floor point {onFloor}");
         Assert.False(kid.isPlayShakeAnim);

@@ -96,7 +96,7 @@ public sealed class ShippedTrashcanTests : IDisposable
     {
         _h.LookAt((PlayHarness.Grip(item).X + to.X) / 2);
         // Held a moment at the end, so the item has caught up with the finger when it is let go.
-        _h.Drag(0, _h.ToScreen(PlayHarness.Grip(item)), _h.ToScreen(to), steps: 20, hold: 20);
+        _h.DragInWorld(PlayHarness.Grip(item), to, steps: 20, hold: 20);
     }
 
     /// <summary>Where a finger lets go of an item so that it comes down over the bin's opening.</summary>
@@ -163,10 +163,10 @@ public sealed class ShippedTrashcanTests : IDisposable
         var box = (StorageBox)Scene.storageBox!;
         _h.LookAt(bin.GetPosition().X);
         var btn = box.btn!.transform.position;
-        _h.Drag(0, _h.ToScreen(new Vector2(btn.X, btn.Y)), _h.ToScreen(new Vector2(btn.X, btn.Y)), steps: 1);
+        _h.DragInWorld(new Vector2(btn.X, btn.Y), new Vector2(btn.X, btn.Y), steps: 1);
         _h.Tick(40);
         var person = box.items.First(i => i && i.coll != null && PlayHarness.Grip(i).Y is > 1 and < 9);
-        _h.Drag(0, _h.ToScreen(PlayHarness.Grip(person)), _h.ToScreen(OverTheBin(bin) + new Vector2(0, 1)), steps: 20);
+        _h.DragInWorld(PlayHarness.Grip(person), OverTheBin(bin) + new Vector2(0, 1), steps: 20);
         Assert.False(person.isDestroy);
         _h.Settle();
         Assert.True(person);
@@ -187,7 +187,7 @@ public sealed class ShippedTrashcanTests : IDisposable
         Assert.NotSame(bin, plate.parentItem);
 
         // The bin itself does not move under a finger (its depth may change as the scene sorts), let alone go into itself.
-        _h.Drag(0, _h.ToScreen(PlayHarness.Grip(bin)), _h.ToScreen(OverTheBin(bin) + new Vector2(0.3f, 0.5f)), steps: 10);
+        _h.DragInWorld(PlayHarness.Grip(bin), OverTheBin(bin) + new Vector2(0.3f, 0.5f), steps: 10);
         _h.Settle();
         Assert.True(bin);
         Assert.False(bin.isDestroy);

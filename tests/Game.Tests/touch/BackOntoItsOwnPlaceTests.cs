@@ -25,7 +25,7 @@ public sealed class BackOntoItsOwnPlaceTests : IDisposable
         var furniture = thing.parentItem!;
         _h.LookAt(x);
         var grip = PlayHarness.Grip(thing);
-        _h.Drag(0, _h.ToScreen(grip), _h.ToScreen(new Vector2(x, grip.Y + 0.4f)), steps: 50);
+        _h.DragInWorld(grip, new Vector2(x, grip.Y + 0.4f), steps: 50);
         _h.Settle();
         Assert.True(thing.parentItem == furniture,
             $"{id} let go at x {x} over the {from} landed on {thing.parentItem?.ItemId ?? "nothing"} at {thing.GetPosition()}");

@@ -30,7 +30,7 @@ public sealed class BesideThePlateTests : IDisposable
         _h.LookAt(plate.GetPosition().X);
         var from = PlayHarness.Grip(thing);
         var to = new Vector2(plate.GetPosition().X + fromPlate, from.Y + 0.4f);
-        _h.Drag(0, _h.ToScreen(from), _h.ToScreen(to), steps: 50);
+        _h.DragInWorld(from, to, steps: 50);
         _h.Settle();
         Assert.True(thing.parentItem?.ItemId == lands,
             $"{id} let go {fromPlate} from the plate landed on {thing.parentItem?.ItemId ?? "nothing"} at {thing.GetPosition()}, not on the {lands}");

@@ -46,7 +46,7 @@ public sealed class LadderBasketRidersTests : IDisposable
         }
         var from = PlayHarness.Grip(thing);
         _h.LookAt((from.X + to.X) / 2);
-        _h.Drag(0, _h.ToScreen(from), _h.ToScreen(to), steps: 40);
+        _h.DragInWorld(from, to, steps: 40);
         _h.Settle();
         Assert.Same(basket, thing.parentItem);
 

@@ -31,7 +31,7 @@ public sealed class LetGoBesideTests : IDisposable
         var holder = thing.parentItem!;
         _h.LookAt(thing.GetPosition().X);
         var grip = PlayHarness.Grip(thing);
-        _h.Drag(0, _h.ToScreen(grip), _h.ToScreen(grip + new Vector2(dx, 0.05f)), steps: 50);
+        _h.DragInWorld(grip, grip + new Vector2(dx, 0.05f), steps: 50);
         _h.Settle();
         Assert.True(thing.parentItem == holder,
             $"{id} let go {dx} beside where it stood ended at {thing.GetPosition()} on {thing.parentItem?.ItemId ?? "the floor"}");

@@ -27,7 +27,7 @@ public sealed class LockerTopTests : IDisposable
         _h.LookAt(0);
         var from = PlayHarness.Grip(helmet);
         var to = new Vector2(x, from.Y + 0.1f);
-        _h.Drag(0, _h.ToScreen(from), _h.ToScreen(to), steps: 50);
+        _h.DragInWorld(from, to, steps: 50);
         _h.Settle();
         Assert.True(helmet.parentItem == target || helmet.parentItem?.parentItem == target,
             $"{id} let go at x {x} landed at {helmet.GetPosition()} on {helmet.parentItem?.ItemId} at {helmet.parentItem?.GetPosition().X}, not on the locker at {target.GetPosition().X}");

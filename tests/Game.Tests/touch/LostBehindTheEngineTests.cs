@@ -22,7 +22,7 @@ public sealed class LostBehindTheEngineTests : IDisposable
         var helmet = _h.Live.First(i => i.ItemId == "helmet_red" && i.parentItem?.ItemId == "shelf_wall");
         var from = PlayHarness.Grip(helmet);
         _h.LookAt(from.X);
-        _h.Drag(0, _h.ToScreen(from), _h.ToScreen(from + new Vector2(0, 0.5f)), 6, 0, release: false);
+        _h.DragInWorld(from, from + new Vector2(0, 0.5f), 6, 0, release: false);
         // Carried over to the middle of the engine and let go low, under its body: it falls to the bay floor.
         var over = new Vector2(engine.GetPosition().X + 0.5f, 2.2f);
         _h.LookAt(over.X);
@@ -35,7 +35,7 @@ public sealed class LostBehindTheEngineTests : IDisposable
 
         var grip = PlayHarness.Grip(helmet);
         Assert.Same(helmet, _h.Pick(grip));
-        _h.Drag(0, _h.ToScreen(grip), _h.ToScreen(grip + new Vector2(-3f, 0.5f)), 12);
+        _h.DragInWorld(grip, grip + new Vector2(-3f, 0.5f), 12);
         _h.Settle();
         Assert.True(helmet.GetPosition().X < grip.X - 2f, $"the helmet stayed where it was: {helmet.GetPosition()}");
     }

@@ -30,7 +30,7 @@ public sealed class PegDropTests : IDisposable
             var other = _h.Live.First(i => i.ItemId == takenAway);
             _h.LookAt(other.GetPosition().X);
             var at = PlayHarness.Grip(other);
-            _h.Drag(0, _h.ToScreen(at), _h.ToScreen(new Vector2(at.X, 1.8f)), steps: 20);
+            _h.DragInWorld(at, new Vector2(at.X, 1.8f), steps: 20);
             _h.Settle();
             Assert.Null(other.parentItem);
         }
@@ -38,7 +38,7 @@ public sealed class PegDropTests : IDisposable
         var peg = garment.parentItem!;
         _h.LookAt(peg.GetPosition().X);
         var from = PlayHarness.Grip(garment);
-        _h.Drag(0, _h.ToScreen(from), _h.ToScreen(from + new Vector2(dx, 0.05f)), steps: 50);
+        _h.DragInWorld(from, from + new Vector2(dx, 0.05f), steps: 50);
         _h.Settle();
         Assert.True(garment.parentItem == peg,
             $"{id} let go {dx} beside its peg at x {peg.GetPosition().X} ended at {garment.GetPosition()} on {garment.parentItem?.ItemId} at {garment.parentItem?.GetPosition().X}");

@@ -92,6 +92,10 @@ public sealed class PlayHarness : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>The same drag with one finger between two points of the world, as the tests name where things are.</summary>
+    public void DragInWorld(Vector2 from, Vector2 to, int steps = 12, int hold = 0, bool release = true) =>
+        Drag(0, ToScreen(from), ToScreen(to), steps, hold, release);
+
     /// <summary>Drags on screen from one point to another in steps, a frame each, optionally holding at the end.</summary>
     public void Drag(long finger, Vector2 from, Vector2 to, int steps = 12, int hold = 0, bool release = true)
     {

@@ -31,7 +31,7 @@ public sealed class SideBySideFurnitureTests : IDisposable
         _h.LookAt(x);
         var grip = PlayHarness.Grip(thing);
         var to = new Vector2(x, grip.Y + 0.4f);
-        _h.Drag(0, _h.ToScreen(grip), _h.ToScreen(to), steps: 50);
+        _h.DragInWorld(grip, to, steps: 50);
         _h.Settle();
         Assert.True(thing.parentItem == target,
             $"{id} let go at x {x} landed at {thing.GetPosition()} on {thing.parentItem?.ItemId} at {thing.parentItem?.GetPosition().X}, not on the {lands} at {target.GetPosition().X}");

@@ -34,7 +34,7 @@ public sealed class SlideOntoTests : IDisposable
         character.transform.position = new Vector3(x + beside, 1.5f, character.transform.position.Z);
         _h.LookAt(x);
         var grip = PlayHarness.Grip(character);
-        _h.Drag(0, _h.ToScreen(grip), _h.ToScreen(new Vector2(x, grip.Y + lift)), steps: 40);
+        _h.DragInWorld(grip, new Vector2(x, grip.Y + lift), steps: 40);
         _h.Settle();
 
         Assert.True(character.parentItem == step, $"{who} ended at {character.GetPosition()} on {character.parentItem?.ItemId ?? "the floor"}");

@@ -32,11 +32,11 @@ public sealed class ShippedKitchenTests : IDisposable
             var from = PlayHarness.Grip(item);
             var hop = new Vector2(from.X + MathF.Sign(to.X - from.X) * 5, 2.2f);
             _h.LookAt((from.X + hop.X) / 2);
-            _h.Drag(0, _h.ToScreen(from), _h.ToScreen(hop), steps: 15, hold: 5);
+            _h.DragInWorld(from, hop, steps: 15, hold: 5);
             _h.Settle();
         }
         _h.LookAt((PlayHarness.Grip(item).X + to.X) / 2);
-        _h.Drag(0, _h.ToScreen(PlayHarness.Grip(item)), _h.ToScreen(to), steps: 20, hold: hold, release: false);
+        _h.DragInWorld(PlayHarness.Grip(item), to, steps: 20, hold: hold, release: false);
     }
 
     private void HoldOn(Vector2 at, int frames)

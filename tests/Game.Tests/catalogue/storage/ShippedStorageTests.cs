@@ -159,7 +159,7 @@ public sealed class ShippedStorageTests : IDisposable
         var offset = from - XY(teddy.GetPosition());
         var to = XY(suitcase.GetPosition()) + new Vector2(0, 0.9f) + offset;
         _h.LookAt((from.X + to.X) / 2);
-        _h.Drag(0, _h.ToScreen(from), _h.ToScreen(to), 20, hold: 30);
+        _h.DragInWorld(from, to, 20, hold: 30);
         _h.Settle();
         Assert.Same(suitcase, teddy.parentItem);
     }
